@@ -1,0 +1,6 @@
+namespace Sugarwend;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
