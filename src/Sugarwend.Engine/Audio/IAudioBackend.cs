@@ -1,0 +1,18 @@
+namespace Sugarwend.Engine.Audio;
+
+/// <summary>Where sounds are actually heard; the host provides one, headless runs use a recording one.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts a clip on a voice. Voice ids are chosen by the caller and reused across plays.</summary>
+    void Play(int voice, AudioClip clip, float volume, float pitch, bool loop);
+
+    void Stop(int voice);
+
+    void Pause(int voice);
+
+    void Resume(int voice);
+
+    void SetPitch(int voice, float pitch);
+
+    void SetVolume(int voice, float volume);
+}

@@ -1,0 +1,15 @@
+namespace Sugarwend.Engine.Device;
+
+/// <summary>Queries about the machine the game runs on.</summary>
+public interface IDevice
+{
+    /// <summary>Physical memory in megabytes.</summary>
+    int SystemMemoryMB { get; }
+
+    NetworkReachability Reachability { get; }
+
+    string AppVersion { get; }
+
+    /// <summary>Seconds before the screen may sleep; negative means never.</summary>
+    int ScreenSleepTimeout { get; set; }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Sugarwend.Engine.Input;
+
+/// <summary>Pointer and keyboard state of the current frame, written by the host (or a test) before each frame.</summary>
+/// <remarks>Pointer positions are in window pixels, origin top-left, y down.</remarks>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly List<char> _typed = [];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Movement of the pointer since the previous frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    /// <summary>The back key went down this frame.</summary>
+    public bool BackPressed => WasPressed(Key.Escape);
+
+    public bool IsHeld(Key key) => _held[(int)key];
+
+    public bool WasPressed(Key key) => _pressed[(int)key];
+
+    public bool WasReleased(Key key) => _released[(int)key];
+
+    /// <summary>Clears the edges of the previous frame; call once before writing a new frame's input.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        _typed.Clear();
+        PointerDown = false;
+        PointerUp = false;
+        PointerDelta = Vector2.Zero;
+    }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerDelta += position - PointerPosition;
+        PointerPosition = position;
+        if (held && !PointerHeld)
+        {
+            PointerDown = true;
+        }
+        else if (!held && PointerHeld)
+        {
+            PointerUp = true;
+        }
+
+        PointerHeld = held;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        int k = (int)key;
+        if (held && !_held[k])
+        {
+            _pressed[k] = true;
+        }
+        else if (!held && _held[k])
+        {
+            _released[k] = true;
+        }
+
+        _held[k] = held;
+    }
+
+    public void Type(char c) => _typed.Add(c);
+}

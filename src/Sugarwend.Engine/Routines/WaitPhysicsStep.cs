@@ -1,0 +1,9 @@
+namespace Sugarwend.Engine.Routines;
+
+/// <summary>Yielded by a routine to resume after the next physics step.</summary>
+public sealed class WaitPhysicsStep
+{
+    internal WaitPhysicsStep()
+    {
+    }
+}
