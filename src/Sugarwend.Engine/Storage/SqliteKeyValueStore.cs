@@ -301,6 +301,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             using var connection = Open(path, SqliteOpenMode.ReadWrite);
+            // A creation killed before its commit rolls back to no pages at all: nothing to keep.
+            if (Convert.ToInt64(Scalar(connection, "PRAGMA page_count"), CultureInfo.InvariantCulture) == 0)
+            {
+                return null;
+            }
+
             var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
             if (version != SchemaVersion)
             {
