@@ -19,7 +19,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     internal const int SchemaVersion = 1;
 
     // Every file SQLite may keep beside the database; they travel with it when it is moved aside.
-    private static readonly string[] _siblingSuffixes = ["-wal", "-shm", "-journal"];
+    private static readonly string[] SiblingSuffixes = ["-wal", "-shm", "-journal"];
 
     // Database header layout: 16 bytes of magic first, the application id as a big-endian int at 68.
     private const int HeaderSize = 100;
@@ -277,7 +277,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (!file.Exists || file.Length == 0)
         {
             // Nothing to keep; but leftover journal files must not be replayed into a new database.
-            return _siblingSuffixes.Any(s => File.Exists(path + s)) ? "journal files without a database" : null;
+            return SiblingSuffixes.Any(s => File.Exists(path + s)) ? "journal files without a database" : null;
         }
 
         // The header is read by hand: SQLite opening a foreign file would replay or delete its logs.
@@ -342,7 +342,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             var target = $"{path}.damaged-{stamp}" +
                 (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(target) || Directory.Exists(target) || _siblingSuffixes.Any(s => File.Exists(target + s)))
+            if (File.Exists(target) || Directory.Exists(target) || SiblingSuffixes.Any(s => File.Exists(target + s)))
             {
                 continue;
             }
@@ -362,7 +362,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 continue;
             }
 
-            foreach (var suffix in _siblingSuffixes)
+            foreach (var suffix in SiblingSuffixes)
             {
                 if (File.Exists(path + suffix))
                 {
