@@ -76,6 +76,17 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>Times the tween on real time, untouched by the time scale (for panels shown while paused).</summary>
+    public Tween SetIgnoreTimeScale(bool ignore = true)
+    {
+        if (Live is { Begun: false } s && s.Unscaled != ignore)
+        {
+            s.Runner.SetUnscaled(s, ignore);
+        }
+
+        return this;
+    }
+
     /// <summary>Runs <paramref name="callback"/> once when the tween reaches its end (never for an endless loop).</summary>
     public Tween OnComplete(Action callback)
     {

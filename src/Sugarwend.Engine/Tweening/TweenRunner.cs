@@ -5,8 +5,9 @@ namespace Sugarwend.Engine.Tweening;
 
 /// <summary>Runs the world's tweens against its clock: moves, scales, rotations, punches, shakes and values.</summary>
 /// <remarks>
-/// <para>A tween's time is the world's time since the start call: it begins after its delay and ends exactly at
-/// <c>delay + seconds</c>, landing exactly on its end value. Start values are read when the tween begins.</para>
+/// <para>A tween's time is the world's (scaled) time since the start call, or real time for one told
+/// "ignoretimescale": it begins after its delay and ends exactly at <c>delay + seconds</c>, landing exactly on its
+/// end value. Start values are read when the tween begins.</para>
 /// <para>Punches and shakes are offsets around a rest value and always end back on it, also when killed or
 /// stopped. Starting one stops any punch or shake of the same property (position, scale, rotation) on the object
 /// first, putting that property back to rest, so repeated punches never grow the object. Other tweens stop where
@@ -25,7 +26,8 @@ public sealed class TweenRunner
 
     private static readonly HashSet<string> CommonKeys = new(StringComparer.OrdinalIgnoreCase)
     {
-        "time", "delay", "easetype", "looptype", "islocal", "oncomplete", "oncompletetarget", "oncompleteparams",
+        "time", "delay", "easetype", "looptype", "islocal", "ignoretimescale", "oncomplete", "oncompletetarget",
+        "oncompleteparams",
     };
 
     private static readonly HashSet<string> AxisKeys = new(StringComparer.OrdinalIgnoreCase) { "x", "y", "z" };
@@ -210,10 +212,20 @@ public sealed class TweenRunner
         }
     }
 
+    internal void SetUnscaled(TweenState s, bool unscaled)
+    {
+        // Re-base the start on the other clock so the delay and duration still count from the start call.
+        var time = _world.Time;
+        double sinceStart = (s.Unscaled ? time.UnscaledTimeSinceStart : time.TimeSinceStart) - s.CreatedAt;
+        s.Unscaled = unscaled;
+        s.CreatedAt = (unscaled ? time.UnscaledTimeSinceStart : time.TimeSinceStart) - sinceStart;
+    }
+
     internal void Advance(float dt)
     {
         _ = dt; // Progress is read from the clock, so a tween started mid-frame keeps exact timing.
         double now = _world.Time.TimeSinceStart;
+        double unscaledNow = _world.Time.UnscaledTimeSinceStart;
         try
         {
             // Tweens started by callbacks are appended and run in the same pass.
@@ -222,7 +234,7 @@ public sealed class TweenRunner
                 var s = _active[i];
                 if (!s.Finished)
                 {
-                    Step(s, now);
+                    Step(s, s.Unscaled ? unscaledNow : now);
                 }
             }
         }
@@ -625,7 +637,12 @@ public sealed class TweenRunner
 
         if (settings.TryGet("looptype", out var loop))
         {
-            s.Loop = ReadLoop(loop);
+            s.Loop = ReadLoop(loop, target);
+        }
+
+        if (settings.TryGetBool("ignoretimescale", out bool unscaled) && unscaled)
+        {
+            SetUnscaled(s, true);
         }
 
         ReadCompletion(s, settings);
@@ -656,12 +673,25 @@ public sealed class TweenRunner
         }
     }
 
-    private static LoopType ReadLoop(object? value) => value switch
+    private LoopType ReadLoop(object? value, GameObject? context)
     {
-        LoopType l => l,
-        string name when Enum.TryParse(name, ignoreCase: true, out LoopType parsed) && Enum.IsDefined(parsed) => parsed,
-        _ => throw new ArgumentException($"Tween loop type '{value}' is not one of none, loop, pingPong."),
-    };
+        switch (value)
+        {
+            case LoopType l:
+                return l;
+            case string name when Enum.TryParse(name, ignoreCase: true, out LoopType parsed) && Enum.IsDefined(parsed) &&
+                                  !char.IsDigit(name[0]):
+                return parsed;
+            default:
+                string text = value?.ToString() ?? "null";
+                if (_warned.Add("looptype:" + text))
+                {
+                    _world.Log.Warning($"Tween loop type '{text}' is not one of none, loop, pingPong; not looping.", context);
+                }
+
+                return LoopType.None;
+        }
+    }
 
     private static void ReadCompletion(TweenState s, TweenSettings settings)
     {

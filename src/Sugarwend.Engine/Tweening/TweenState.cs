@@ -22,6 +22,9 @@ internal sealed class TweenState(TweenRunner runner)
     public LoopType Loop;
     public bool IsLocal;
 
+    /// <summary>Runs on real time, so it keeps playing while the game's time scale is 0 (pause panels).</summary>
+    public bool Unscaled;
+
     /// <summary>Values the caller gave: destination, offset or punch/shake amount, per the operation.</summary>
     public Vector3 Amount;
 
@@ -72,6 +75,7 @@ internal sealed class TweenState(TweenRunner runner)
         Duration = 0f;
         Loop = LoopType.None;
         IsLocal = false;
+        Unscaled = false;
         Amount = default;
         AxisMask = 0;
         Start = default;

@@ -8,6 +8,7 @@ namespace Sugarwend.Engine.Tests.Tweening;
 public class TweenRunnerTests
 {
     private const float Tolerance = 1e-4f;
+    private const float Frame60 = 1f / 60f;
 
     [Theory]
     [InlineData(1f / 60f, 0f)]
@@ -211,12 +212,14 @@ public class TweenRunnerTests
         var go = world.CreateObject("coin");
 
         world.Tweens.MoveTo(go, TweenSettings.Of("x", 1f, "colour", 3f, "time", 0.1f, "oncomplete", "Nobody"));
-        world.Tweens.MoveTo(go, TweenSettings.Of("x", 1f, "COLOUR", 3f, "easetype", "easeOutWobble"));
+        var second = world.Tweens.MoveTo(go, TweenSettings.Of("x", 1f, "COLOUR", 3f, "easetype", "easeOutWobble", "looptype", "sideways"));
         world.Advance(1.2f);
 
         Assert.Single(log.Lines, l => l.Message.Contains("'colour'", StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.Message.Contains("easeOutWobble", StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.Message.Contains("'Nobody'", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Message.Contains("'sideways'", StringComparison.Ordinal));
+        Assert.True(second.IsDone);
         Assert.Equal(1f, go.Transform.Position.X);
     }
 
@@ -285,6 +288,29 @@ public class TweenRunnerTests
         Assert.True(move.IsDone);
         Assert.Equal(Vector3.Zero, go.Transform.Position);
         Assert.Equal(Vector3.One, go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_paused_clock_holds_tweens_except_those_on_real_time()
+    {
+        var world = new World();
+        var item = world.CreateObject("item");
+        var panel = world.CreateObject("pause panel");
+        world.Time.TimeScale = 0f;
+        var held = world.Tweens.MoveTo(item, Vector3.One, 0.2f);
+        var shown = world.Tweens.ScaleFrom(panel, TweenSettings.Of("scale", Vector3.Zero, "time", 0.2f, "ignoreTimeScale", true));
+        var fluent = world.Tweens.ValueTo(panel, 0f, 1f, 0.2f, _ => { }).SetIgnoreTimeScale();
+
+        for (int i = 0; i < 20; i++)
+        {
+            world.RunFrame(Frame60);
+        }
+
+        Assert.False(held.IsDone);
+        Assert.Equal(Vector3.Zero, item.Transform.Position);
+        Assert.True(shown.IsDone);
+        Assert.True(fluent.IsDone);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
     }
 
     [Fact]
