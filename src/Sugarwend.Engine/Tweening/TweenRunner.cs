@@ -11,7 +11,7 @@ namespace Sugarwend.Engine.Tweening;
 /// <para>Punches and shakes are offsets around a rest value and always end back on it, also when killed or
 /// stopped. Starting one stops any punch or shake of the same property (position, scale, rotation) on the object
 /// first, putting that property back to rest, so repeated punches never grow the object. Other tweens stop where
-/// they are.</para>
+/// they are. Punches and shakes have their own shape and ignore the ease; shakes draw from the world's random.</para>
 /// <para>A tween whose object is destroyed, deactivated or a template ends without its completion callback.
 /// Position and rotation tweens work in world space unless told "isLocal"; scale, punches and shakes work on the
 /// local values (so a moving parent does not fight them).</para>
