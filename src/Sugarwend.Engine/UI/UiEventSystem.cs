@@ -149,14 +149,15 @@ public sealed class UiEventSystem : Component
                 _pressed.PointerDown(pointer);
             }
         }
-        else if (input.PointerHeld && _pressed is not null && input.PointerDelta != Vector2.Zero)
+        else if ((input.PointerHeld || input.PointerUp) && _pressed is not null && input.PointerDelta != Vector2.Zero)
         {
+            // The release frame may carry the last bit of movement too.
             if (_pressed.IsInteractableInHierarchy)
             {
                 _pressed.PointerDrag(pointer);
             }
 
-            _pressed?.SetPressed(_hitControl == _pressed);
+            _pressed.SetPressed(_hitControl == _pressed);
         }
 
         if (input.PointerUp && _pressed is not null)

@@ -81,13 +81,17 @@ internal static class UiSpace
     private static Matrix3x2 LocalMatrix(Transform transform)
     {
         var scale = transform.LocalScale;
-        var turned = Vector3.Transform(Vector3.UnitX, transform.LocalRotation);
-        float angle = MathF.Abs(turned.X) < 1e-7f && MathF.Abs(turned.Y) < 1e-7f ? 0f : MathF.Atan2(turned.Y, turned.X);
         var position = transform.LocalPosition;
         var m = Matrix3x2.CreateScale(scale.X, scale.Y);
-        if (angle != 0f)
+        var rotation = transform.LocalRotation;
+        if (!rotation.IsIdentity)
         {
-            m *= Matrix3x2.CreateRotation(angle);
+            // Only the turn about z counts: the angle the rotation takes the x axis to in the xy plane.
+            var turned = Vector3.Transform(Vector3.UnitX, rotation);
+            if (MathF.Abs(turned.X) > 1e-7f || MathF.Abs(turned.Y) > 1e-7f)
+            {
+                m *= Matrix3x2.CreateRotation(MathF.Atan2(turned.Y, turned.X));
+            }
         }
 
         m.Translation += new Vector2(position.X, position.Y);
