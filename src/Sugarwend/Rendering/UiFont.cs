@@ -9,6 +9,11 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Size the glyphs are rasterised at; every drawn size is scaled down from it (mipmapped).</summary>
     public const int LoadSize = 96;
 
+    /// <summary>Pixels (at <see cref="LoadSize"/>) the outline field reaches past a glyph: the widest outline.</summary>
+    public const float FieldSpread = 12f;
+
+    private const int AtlasPadding = 14;
+
     // Latin-1 plus the few symbols the game's labels use.
     private const string ExtraCharacters = "×€…–—•’‘“”→←↑↓★✓✔✕✖♥";
 
@@ -61,30 +66,95 @@ internal sealed unsafe class UiFont : IDisposable
 
     public bool IsFallback => !_owned;
 
-    /// <summary>Loads the TTF at <see cref="LoadSize"/> with mipmaps; on failure uses raylib's built-in font and
-    /// writes one warning line.</summary>
+    /// <summary>The atlas carries the outline field (the bundled font did load).</summary>
+    public bool HasOutlineField => _owned;
+
+    /// <summary>Loads the TTF at <see cref="LoadSize"/> into an atlas with an outline field and mipmaps; on failure
+    /// uses raylib's built-in font and writes one warning line.</summary>
     public static UiFont Load(string path, TextWriter warnings)
     {
         ArgumentNullException.ThrowIfNull(warnings);
-        if (File.Exists(path))
+        if (File.Exists(path) && TryLoadWithField(path, out var font))
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new UiFont(font, owned: true);
-            }
-
-            if (font.Texture.Id != 0)
-            {
-                Raylib.UnloadFont(font);
-            }
+            return new UiFont(font, owned: true);
         }
 
         warnings.WriteLine($"warning: interface font '{path}' could not be loaded; using the built-in font.");
         return new UiFont(Raylib.GetFontDefault(), owned: false);
+    }
+
+    // The same steps as raylib's own font loading, with a wider padding between glyphs (room for the outline
+    // field) and that field put in the atlas's grey channel.
+    private static bool TryLoadWithField(string path, out Font font)
+    {
+        font = default;
+        byte[] file = File.ReadAllBytes(path);
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, LoadSize, cps, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return false;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, AtlasPadding, 0);
+        if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return false;
+        }
+
+        int pixels = atlas.Width * atlas.Height;
+        var coverage = new byte[pixels];
+        var source = new ReadOnlySpan<byte>(atlas.Data, pixels * 2);
+        for (int i = 0; i < pixels; i++)
+        {
+            coverage[i] = source[(i * 2) + 1];
+        }
+
+        var pixelsWithField = GlyphField.Build(coverage, atlas.Width, atlas.Height, FieldSpread);
+        Texture2D texture;
+        fixed (byte* p = pixelsWithField)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = atlas.Width,
+                Height = atlas.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return false;
+        }
+
+        // Mipmaps keep small sizes clean: every size is drawn scaled down from the large atlas.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = AtlasPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        return true;
     }
 
     /// <summary>Glyph index for a codepoint, the '?' glyph when the font lacks it.</summary>

@@ -20,11 +20,13 @@ public sealed class UiRenderer : IDisposable
     private readonly UiLayout _layout = new();
     private readonly UiTextureCache _textures = new();
     private readonly UiFont _font;
+    private readonly UiTextShader? _textShader;
     private readonly uint _whiteTexture;
 
     public UiRenderer(string fontPath)
     {
         _font = UiFont.Load(fontPath, Console.Error);
+        _textShader = _font.HasOutlineField ? UiTextShader.TryLoad() : null;
         _whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
@@ -78,6 +80,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _textShader?.Dispose();
         _textures.Dispose();
         _font.Dispose();
     }
@@ -335,21 +338,42 @@ public sealed class UiRenderer : IDisposable
             _ => rect.Y + blockHeight,
         };
 
-        UiQuads.Begin(_font.Texture.Id);
-        if (text.Outline && text.OutlineWidth > 0f)
+        bool outlined = text.Outline && text.OutlineWidth > 0f && text.OutlineColor.A > 0f;
+        if (_textShader is not null)
         {
-            var outline = ToRay(text.OutlineColor, text.OutlineColor.A * alpha * (text.Color.A > 0f ? 1f : 0f));
-            float w = text.OutlineWidth;
-            for (int k = 0; k < 8; k++)
-            {
-                float angle = k * MathF.PI / 4f;
-                var offset = new Vector2(MathF.Cos(angle) * w, MathF.Sin(angle) * w);
-                DrawLines(value, rect, toScreen, outline, size, lineHeight, maxWidth, top, column, offset, text.Bold);
-            }
+            // One pass: the shader draws the outline from the atlas's distance field under the fill.
+            float edge = outlined
+                ? Math.Clamp(1f - (text.OutlineWidth / size * _font.BaseSize / UiFont.FieldSpread), 0f, 1f)
+                : 1f;
+            var oc = text.OutlineColor;
+            _textShader.Begin(new Vector4(oc.R, oc.G, oc.B, oc.A), edge);
+            UiQuads.Begin(_font.Texture.Id);
+            DrawLines(value, rect, toScreen, color, size, lineHeight, maxWidth, top, column, Vector2.Zero, text.Bold);
+            UiQuads.End();
+            UiTextShader.End();
         }
+        else
+        {
+            UiQuads.Begin(_font.Texture.Id);
+            if (outlined)
+            {
+                // The outline fades with the text. Its eight copies overlap inside the glyphs, so each takes the
+                // alpha that stacks eight deep to the wanted one.
+                float wanted = Math.Clamp(text.OutlineColor.A * text.DrawColor.A * alpha, 0f, 1f);
+                float each = wanted >= 1f ? 1f : 1f - MathF.Pow(1f - wanted, 1f / 8f);
+                var outline = ToRay(text.OutlineColor with { A = each }, 1f);
+                float w = text.OutlineWidth;
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Cos(angle) * w, MathF.Sin(angle) * w);
+                    DrawLines(value, rect, toScreen, outline, size, lineHeight, maxWidth, top, column, offset, text.Bold);
+                }
+            }
 
-        DrawLines(value, rect, toScreen, color, size, lineHeight, maxWidth, top, column, Vector2.Zero, text.Bold);
-        UiQuads.End();
+            DrawLines(value, rect, toScreen, color, size, lineHeight, maxWidth, top, column, Vector2.Zero, text.Bold);
+            UiQuads.End();
+        }
 
         if (text.CaretVisible)
         {

@@ -12,6 +12,7 @@ internal sealed class UiDemo
     public static readonly Color Track = Color.FromHex("#1B2233");
     public static readonly Color Fill = Color.FromHex("#FF5FA2");
     public static readonly Color Radial = Color.FromHex("#57D46B");
+    public static readonly Color Gain = Color.FromHex("#3DDC84");
 
     public UiDemo(World world)
     {
@@ -212,8 +213,9 @@ internal sealed class UiDemo
         var cashText = cash.GameObject.CreateUiChild("Amount").GameObject.AddComponent<Text>();
         cashText.Value = "$24";
         cashText.FontSize = 64;
-        AddPopup(worldCanvasObject, "+$3", Color.FromHex("#3DDC84"), new Vector2(-110, 60));
-        AddPopup(worldCanvasObject, "-$2", Color.FromHex("#FF4D4D"), new Vector2(110, 50));
+        AddPopup(worldCanvasObject, "+$3", Gain, new Vector2(-110, 60));
+        // Half-way through its fade.
+        AddPopup(worldCanvasObject, "-$2", Color.FromHex("#FF4D4D").WithAlpha(0.55f), new Vector2(110, 50));
     }
 
     public Canvas Canvas { get; }

@@ -50,6 +50,11 @@ public class UiRendererTests
             // The level label put light glyph pixels inside its rect.
             var label = world.Find("Level")!.GetComponent<RectTransform>()!.GetScreenRect();
             Assert.True(CountNear(shot, label, EngineColor.White) > 500, "The level label drew no white glyphs.");
+
+            // The world-space popup drew its green glyphs where its projected rect is.
+            var popup = world.Find("Popup +$3")!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(popup.Width > 50, $"The popup's projected rect is {popup}.");
+            Assert.True(CountNear(shot, popup, UiDemo.Gain) > 300, "The world-space popup drew no green glyphs.");
         }
         finally
         {
@@ -108,11 +113,8 @@ public class UiRendererTests
             {
                 Directory.CreateDirectory(keep);
                 Raylib.ExportImage(shot, Path.Combine(keep, shotName));
-                var zoom = Raylib.ImageCopy(shot);
-                Raylib.ImageCrop(ref zoom, new Rectangle(0, 420, 360, 240));
-                Raylib.ImageResizeNN(ref zoom, 1080, 720);
-                Raylib.ExportImage(zoom, Path.Combine(keep, "zoom-" + shotName));
-                Raylib.UnloadImage(zoom);
+                Zoom(shot, new Rectangle(0, 420, 360, 240), Path.Combine(keep, "zoom-small-" + shotName));
+                Zoom(shot, new Rectangle(170, 850, 360, 240), Path.Combine(keep, "zoom-popups-" + shotName));
             }
 
             return shot;
@@ -121,6 +123,15 @@ public class UiRendererTests
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void Zoom(Raylib_cs.Image shot, Rectangle area, string path)
+    {
+        var zoom = Raylib.ImageCopy(shot);
+        Raylib.ImageCrop(ref zoom, area);
+        Raylib.ImageResizeNN(ref zoom, (int)area.Width * 3, (int)area.Height * 3);
+        Raylib.ExportImage(zoom, path);
+        Raylib.UnloadImage(zoom);
     }
 
     private static Raylib_cs.Color Pixel(Raylib_cs.Image image, float x, float y) =>
