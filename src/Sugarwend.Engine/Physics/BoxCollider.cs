@@ -12,4 +12,9 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get; set; } = Vector3.One;
 
     internal override WorldShape ComputeShape(in Matrix4x4 localToWorld) => WorldShape.Box(localToWorld, Center, Size);
+
+    internal override ShapeKind Kind => ShapeKind.Box;
+
+    internal override bool ComputeBounds(in Matrix4x4 localToWorld, out Vector3 center, out Vector3 extents) =>
+        WorldShape.BoxBounds(localToWorld, Center, Size, out center, out extents);
 }

@@ -17,6 +17,10 @@ public abstract class Collider : Component
     [DoNotCopy]
     internal Rigidbody? Body;
 
+    /// <summary>The object's transform, kept from registration (an object's transform never changes).</summary>
+    [DoNotCopy]
+    internal Transform? OwnTransform;
+
     [DoNotCopy]
     internal bool BodyDirty = true;
 
@@ -26,11 +30,26 @@ public abstract class Collider : Component
     [DoNotCopy]
     internal Transform? BodyRoot;
 
+    /// <summary>World AABB center and half size as of the last step's refresh.</summary>
     [DoNotCopy]
-    internal WorldShape Shape;
+    internal Vector3 BoundsCenter;
 
     [DoNotCopy]
-    internal bool HasShape;
+    internal Vector3 BoundsExtents;
+
+    [DoNotCopy]
+    internal bool HasBounds;
+
+    /// <summary>The bounds describe the shape exactly (a sphere, or a box that is not turned).</summary>
+    [DoNotCopy]
+    internal bool BoundsAreShape;
+
+    /// <summary>The oriented shape, built only when a pair needs it and kept for the rest of that step.</summary>
+    [DoNotCopy]
+    internal WorldShape CachedShape;
+
+    [DoNotCopy]
+    internal int ShapeStamp;
 
     /// <summary>How far the shape's center moved during the last step (zero for static colliders and teleports).</summary>
     [DoNotCopy]
@@ -80,6 +99,11 @@ public abstract class Collider : Component
     }
 
     internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld);
+
+    internal abstract ShapeKind Kind { get; }
+
+    /// <summary>World AABB; true when it is the shape itself.</summary>
+    internal abstract bool ComputeBounds(in Matrix4x4 localToWorld, out Vector3 center, out Vector3 extents);
 
     protected internal sealed override void OnEnabled() => World.Physics.Register(this);
 

@@ -50,6 +50,7 @@ public sealed class PhysicsWorld
     private bool _needsFullSort;
     private Vector3 _spread;
     private bool _hasShifts;
+    private int _stamp;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -148,8 +149,9 @@ public sealed class PhysicsWorld
         }
 
         c.RegistrationId = ++_nextColliderId;
+        c.OwnTransform = c.Transform;
         c.BodyDirty = true;
-        c.HasShape = false;
+        c.HasBounds = false;
         c.SweepDelta = Vector3.Zero;
         if (_entryCount == _entries.Length)
         {
@@ -227,6 +229,7 @@ public sealed class PhysicsWorld
             return;
         }
 
+        _stamp++;
         MoveBodies(dt);
         RefreshEntries();
         SortEntries();
@@ -283,9 +286,18 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The shape as contacts have pushed it so far this step.</summary>
-    private static WorldShape Shifted(Collider c)
+    private WorldShape Shifted(Collider c)
     {
-        var s = c.Shape;
+        // Transforms do not change between the refresh and the end of the pair tests, so one build per step serves.
+        if (c.ShapeStamp != _stamp)
+        {
+            c.CachedShape = c.BoundsAreShape
+                ? WorldShape.FromBounds(c.Kind, c.BoundsCenter, c.BoundsExtents)
+                : c.ComputeShape(c.Transform.LocalToWorld);
+            c.ShapeStamp = _stamp;
+        }
+
+        var s = c.CachedShape;
         if (c.Body is { } b)
         {
             s.Center += b.Shift;
@@ -313,25 +325,27 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodyCount; i++)
         {
             var rb = _bodies[i];
-            var t = rb.Transform;
             if (rb.HasMovePosition)
             {
                 rb.HasMovePosition = false;
-                t.Position = rb.MoveTarget;
+                rb.Transform.Position = rb.MoveTarget;
             }
 
             if (rb.HasMoveRotation)
             {
                 rb.HasMoveRotation = false;
-                t.Rotation = rb.RotationTarget;
+                rb.Transform.Rotation = rb.RotationTarget;
             }
 
             if (rb.IsKinematic)
             {
+                // A force added just before the body turned kinematic must not wait for it to turn back.
                 rb.PendingAcceleration = Vector3.Zero;
                 rb.PendingAngularAcceleration = Vector3.Zero;
                 continue;
             }
+
+            var t = rb.Transform;
 
             var v = rb.Velocity + ((rb.PendingAcceleration + (rb.UseGravity ? gravity : Vector3.Zero)) * dt);
             if (rb.Drag > 0f)
@@ -392,7 +406,7 @@ public sealed class PhysicsWorld
             }
 
             ref var e = ref entries[write++];
-            var t = c.Transform;
+            var t = c.OwnTransform!;
             var parent = t.Parent;
             var root = parent is null ? t : RootOf(parent);
             var body = c.Body;
@@ -407,25 +421,27 @@ public sealed class PhysicsWorld
                 c.BodyDirty = false;
             }
 
-            bool hadShape = c.HasShape;
-            var prevCenter = c.Shape.Center;
-            var prevMin = c.Shape.Min;
-            var prevMax = c.Shape.Max;
-            c.Shape = c.ComputeShape(t.LocalToWorld);
-            c.HasShape = true;
+            bool hadBounds = c.HasBounds;
+            var prevCenter = c.BoundsCenter;
+            var prevExtents = c.BoundsExtents;
+            var m = t.LocalToWorld;
+            c.BoundsAreShape = c.ComputeBounds(m, out var center, out var extents);
+            c.BoundsCenter = center;
+            c.BoundsExtents = extents;
+            c.HasBounds = true;
             c.SweepDelta = Vector3.Zero;
-            var min = c.Shape.Min;
-            var max = c.Shape.Max;
+            var min = center - extents;
+            var max = center + extents;
             int flags = c.IsTrigger ? SweepEntry.Trigger : 0;
             if (body is not null)
             {
                 flags |= body.IsKinematic ? SweepEntry.HasBody : SweepEntry.HasBody | SweepEntry.Simulated;
-                var delta = c.Shape.Center - prevCenter;
-                if (hadShape && delta.LengthSquared() <= maxSweep2)
+                var delta = center - prevCenter;
+                if (hadBounds && delta.LengthSquared() <= maxSweep2)
                 {
                     c.SweepDelta = delta;
-                    min = Vector3.Min(min, prevMin);
-                    max = Vector3.Max(max, prevMax);
+                    min = Vector3.Min(min, prevCenter - prevExtents);
+                    max = Vector3.Max(max, prevCenter + prevExtents);
                 }
             }
 
@@ -435,7 +451,6 @@ public sealed class PhysicsWorld
             e.BodyId = body?.RegistrationId ?? 0;
             e.Min = Axis(min, axis);
             e.Max = Axis(max, axis);
-            var center = c.Shape.Center;
             sum += center;
             sumSq += center * center;
         }
@@ -570,7 +585,7 @@ public sealed class PhysicsWorld
         }
 
         // Sorted so the push-outs happen in the same order whatever the sweep order was.
-        _contacts.AsSpan(0, _contactCount).Sort(ColliderPair.ByKey);
+        _contacts.AsSpan(0, _contactCount).Sort();
         for (int iteration = 0; iteration < ContactIterations; iteration++)
         {
             for (int i = 0; i < _contactCount; i++)
@@ -665,10 +680,10 @@ public sealed class PhysicsWorld
 
         Array.Clear(_current, kept, _currentCount - kept);
         _currentCount = kept;
-        _current.AsSpan(0, kept).Sort(ColliderPair.ByKey);
+        _current.AsSpan(0, kept).Sort();
     }
 
-    private static bool TriggerOverlap(Collider a, Collider b)
+    private bool TriggerOverlap(Collider a, Collider b)
     {
         var sa = Shifted(a);
         var sb = Shifted(b);

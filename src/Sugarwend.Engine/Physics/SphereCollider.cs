@@ -12,4 +12,9 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape(in Matrix4x4 localToWorld) =>
         WorldShape.Sphere(localToWorld, Center, Radius);
+
+    internal override ShapeKind Kind => ShapeKind.Sphere;
+
+    internal override bool ComputeBounds(in Matrix4x4 localToWorld, out Vector3 center, out Vector3 extents) =>
+        WorldShape.SphereBounds(localToWorld, Center, Radius, out center, out extents);
 }

@@ -29,6 +29,43 @@ internal struct WorldShape
     /// <summary>Smallest half thickness in any direction; sets the sample spacing of swept tests.</summary>
     public readonly float MinHalf => Kind == ShapeKind.Sphere ? Radius : MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z));
 
+    /// <summary>World AABB of a box without building its oriented shape (no square roots): all the sweep needs.</summary>
+    /// <returns>True when the box is not turned (its AABB is the box itself).</returns>
+    public static bool BoxBounds(in Matrix4x4 m, Vector3 localCenter, Vector3 size, out Vector3 center,
+        out Vector3 extents)
+    {
+        var h = Vector3.Abs(size) * 0.5f;
+        center = Vector3.Transform(localCenter, m);
+        extents = (Vector3.Abs(new Vector3(m.M11, m.M12, m.M13)) * h.X) +
+                  (Vector3.Abs(new Vector3(m.M21, m.M22, m.M23)) * h.Y) +
+                  (Vector3.Abs(new Vector3(m.M31, m.M32, m.M33)) * h.Z);
+        return m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f;
+    }
+
+    /// <returns>Always true: a sphere is given by its bounds.</returns>
+    public static bool SphereBounds(in Matrix4x4 m, Vector3 localCenter, float radius, out Vector3 center,
+        out Vector3 extents)
+    {
+        center = Vector3.Transform(localCenter, m);
+        extents = new Vector3(MathF.Abs(radius) * Scale(m));
+        return true;
+    }
+
+    /// <summary>The shape of a sphere or an unturned box straight from its bounds, without the transform.</summary>
+    public static WorldShape FromBounds(ShapeKind kind, Vector3 center, Vector3 extents) => kind == ShapeKind.Sphere
+        ? Sphere(center, extents.X)
+        : new WorldShape
+        {
+            Kind = ShapeKind.Box,
+            Center = center,
+            AxisX = Vector3.UnitX,
+            AxisY = Vector3.UnitY,
+            AxisZ = Vector3.UnitZ,
+            Half = extents,
+            Extents = extents,
+            AxisAligned = true,
+        };
+
     public static WorldShape Box(in Matrix4x4 m, Vector3 localCenter, Vector3 size)
     {
         var rx = new Vector3(m.M11, m.M12, m.M13);
@@ -38,27 +75,25 @@ internal struct WorldShape
         float lx = rx.Length();
         float ly = ry.Length();
         float lz = rz.Length();
+        var ax = lx > 1e-12f ? rx / lx : Vector3.UnitX;
+        var ay = ly > 1e-12f ? ry / ly : Vector3.UnitY;
+        var az = lz > 1e-12f ? rz / lz : Vector3.UnitZ;
         return new WorldShape
         {
             Kind = ShapeKind.Box,
             Center = Vector3.Transform(localCenter, m),
-            AxisX = lx > 1e-12f ? rx / lx : Vector3.UnitX,
-            AxisY = ly > 1e-12f ? ry / ly : Vector3.UnitY,
-            AxisZ = lz > 1e-12f ? rz / lz : Vector3.UnitZ,
+            AxisX = ax,
+            AxisY = ay,
+            AxisZ = az,
             Half = new Vector3(h.X * lx, h.Y * ly, h.Z * lz),
             Extents = (Vector3.Abs(rx) * h.X) + (Vector3.Abs(ry) * h.Y) + (Vector3.Abs(rz) * h.Z),
-            AxisAligned = IsWorldAxis(rx) && IsWorldAxis(ry) && IsWorldAxis(rz),
+            AxisAligned = IsWorldAxis(ax) && IsWorldAxis(ay) && IsWorldAxis(az),
         };
     }
 
     public static WorldShape Sphere(in Matrix4x4 m, Vector3 localCenter, float radius)
     {
-        // Row lengths are the world scale of each local axis (the lossy scale, also under rotated parents).
-        float scale = MathF.Max(
-            new Vector3(m.M11, m.M12, m.M13).Length(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        float r = MathF.Abs(radius) * scale;
-        return Sphere(Vector3.Transform(localCenter, m), r);
+        return Sphere(Vector3.Transform(localCenter, m), MathF.Abs(radius) * Scale(m));
     }
 
     public static WorldShape Sphere(Vector3 center, float radius) => new()
@@ -72,11 +107,16 @@ internal struct WorldShape
         AxisZ = Vector3.UnitZ,
     };
 
-    private static bool IsWorldAxis(Vector3 v)
+    /// <summary>Largest world scale of the local axes: the row lengths are the lossy scale, also under rotated
+    /// parents.</summary>
+    private static float Scale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    /// <summary>A unit vector along one world axis (one component at ±1, the others near 0).</summary>
+    private static bool IsWorldAxis(Vector3 unit)
     {
-        var a = Vector3.Abs(v);
-        float tiny = 1e-6f * (a.X + a.Y + a.Z);
-        int big = (a.X > tiny ? 1 : 0) + (a.Y > tiny ? 1 : 0) + (a.Z > tiny ? 1 : 0);
-        return big <= 1;
+        var a = Vector3.Abs(unit);
+        return MathF.Max(a.X, MathF.Max(a.Y, a.Z)) >= 0.9999995f;
     }
 }

@@ -56,6 +56,22 @@ public class RigidbodyTests
         Assert.InRange(upper.Position.Y - lower.Position.Y, 0.95f, 1.01f);
     }
 
+    [Fact]
+    public void Obstacle_that_gets_a_body_after_standing_still_falls_to_the_floor()
+    {
+        var world = new World();
+        Box(world, "Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var obstacle = Box(world, "Obstacle", new Vector3(0, 3, 0), Vector3.One);
+        world.Advance(0.5f);
+        Assert.Equal(3f, obstacle.Transform.Position.Y);
+
+        obstacle.GameObject.AddComponent<Rigidbody>().AddForce(new Vector3(0, 2, 1), ForceMode.VelocityChange);
+        world.Advance(3f);
+
+        Assert.InRange(obstacle.Transform.Position.Y, 0.49f, 0.505f);
+        Assert.True(obstacle.Transform.Position.Z > 0.2f, "the kick was lost");
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 0.04f)]
     [InlineData(ForceMode.Acceleration, 0.08f)]

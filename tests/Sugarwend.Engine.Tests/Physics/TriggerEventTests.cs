@@ -158,6 +158,27 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void Pickup_parented_under_a_moving_body_reports_as_part_of_it()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var gate = Box(world, "Gate", new Vector3(0, 0, 6), new Vector3(4, 4, 1), trigger: true);
+        var pickup = Box(world, "Pickup", new Vector3(0, 0, 1), Vector3.One, trigger: true);
+        var head = world.CreateObject("Head");
+        head.AddComponent<Sugarwend.Engine.Physics.Rigidbody>().IsKinematic = true;
+        Probe(gate, journal);
+        head.AddComponent<TriggerProbe>().Journal = journal;
+        Steps(world, 3);
+
+        // Lying still, it was a static collider; picked up, it belongs to the head's body and moves with it.
+        pickup.Transform.SetParent(head.Transform);
+        head.AddComponent<Mover>().PerStep = new Vector3(0, 0, 0.5f);
+        Steps(world, 10);
+
+        Assert.Equal(["Gate+Pickup", "Head+Gate"], journal);
+    }
+
+    [Fact]
     public void Simultaneous_entries_are_reported_in_registration_order_not_position_or_name_order()
     {
         var world = new World();
