@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Sugarwend.Game.Content.Levels;
+
+/// <summary>The shipped layout files: one folder per play mode ("donut") holding 00.json, 01.json, ... and a
+/// "bonus" folder with the bonus layouts the same way.</summary>
+public static class LayoutCatalog
+{
+    public const string BonusFolder = "bonus";
+
+    /// <summary>The mode folder the gameplay scenes read (the cake and ice-cream scenes share it for now).</summary>
+    public const string DonutMode = "donut";
+
+    /// <summary>Where the layouts are copied next to the program.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
+
+    /// <summary>Loads every layout of a mode; throws <see cref="LayoutException"/> with every fault found.</summary>
+    public static LayoutSet Load(string folder, string mode)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(mode);
+        var errors = new List<string>();
+        var set = LoadMode(folder, mode, errors);
+        if (errors.Count > 0)
+        {
+            throw new LayoutException(errors);
+        }
+
+        return set;
+    }
+
+    /// <summary>Checks every mode folder under <paramref name="folder"/>; returns one line per fault (empty: all good).</summary>
+    public static IReadOnlyList<string> ValidateAll(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var errors = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            errors.Add($"{folder}: no layout folder there");
+            return errors;
+        }
+
+        var modes = Directory.GetDirectories(folder);
+        Array.Sort(modes, StringComparer.Ordinal);
+        if (modes.Length == 0)
+        {
+            errors.Add($"{folder}: holds no mode folder (such as \"{DonutMode}\")");
+        }
+
+        foreach (var mode in modes)
+        {
+            LoadMode(folder, Path.GetFileName(mode), errors);
+        }
+
+        return errors;
+    }
+
+    private static LayoutSet LoadMode(string folder, string mode, List<string> errors)
+    {
+        var regular = LoadNumbered(folder, mode, errors, LayoutRules.MinRegular);
+        var bonus = LoadNumbered(folder, $"{mode}/{BonusFolder}", errors, LayoutRules.MinBonus);
+        return new LayoutSet(mode, regular, bonus);
+    }
+
+    // The files 00.json, 01.json, ... of one folder, in order; any other .json file, or a gap, is a fault.
+    private static List<LevelLayout> LoadNumbered(string folder, string relative, List<string> errors, int minimum)
+    {
+        var layouts = new List<LevelLayout>();
+        string path = Path.Combine(folder, relative.Replace('/', Path.DirectorySeparatorChar));
+        if (!Directory.Exists(path))
+        {
+            errors.Add($"{relative}: missing folder (expected at least {minimum} layout{(minimum == 1 ? "" : "s")} named 00.json, 01.json, ...)");
+            return layouts;
+        }
+
+        int before = errors.Count;
+        var files = Directory.GetFiles(path, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        int expected = 0;
+        foreach (var file in files)
+        {
+            string name = Path.GetFileName(file);
+            string source = $"{relative}/{name}";
+            string stem = Path.GetFileNameWithoutExtension(name);
+            if (stem.Length != 2 || !int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            {
+                errors.Add($"{source}: layout files are named 00.json, 01.json, ... (two digits)");
+                continue;
+            }
+
+            if (number != expected)
+            {
+                errors.Add($"{source}: expected {expected.ToString("00", CultureInfo.InvariantCulture)}.json next (layouts are numbered from 00 without gaps)");
+            }
+
+            expected = number + 1;
+            try
+            {
+                layouts.Add(LayoutLoader.LoadFile(file, source));
+            }
+            catch (LayoutException e)
+            {
+                errors.AddRange(e.Errors);
+            }
+        }
+
+        if (layouts.Count < minimum && errors.Count == before)
+        {
+            errors.Add($"{relative}: holds {layouts.Count} layout{(layouts.Count == 1 ? "" : "s")}, needs at least {minimum}");
+        }
+
+        return layouts;
+    }
+}

@@ -1,0 +1,289 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Sugarwend.Game.Content.Levels;
+
+/// <summary>Reads and checks one layout file.</summary>
+/// <remarks>
+/// The format, one JSON object per file:
+/// <code>
+/// {
+///   "length": 220,              // the floor, in units from the start line (required)
+///   "stations": 4,              // finish stations before the end line (optional, 1 to 6)
+///   "note": "free text",        // ignored (optional)
+///   "items": [                  // the track objects (required)
+///     { "type": "donut", "x": 0, "z": 12 },
+///     { "type": "donut", "x": -3, "z": 30, "count": 5, "dz": 2.5, "dx": 0.5 }   // a row of 5
+///   ]
+/// }
+/// </code>
+/// Every entry names its "type"; unknown types and unknown fields are rejected, so that a typo never turns into a
+/// silently empty track. All faults of a file are collected; each names the file, the entry and the fault.
+/// </remarks>
+public static class LayoutLoader
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static readonly string[] RootFields = ["length", "stations", "items", "note"];
+    private static readonly string[] DonutFields = ["type", "x", "z", "count", "dx", "dz"];
+
+    /// <summary>Reads a file; <paramref name="source"/> is the name used in messages ("donut/03.json").</summary>
+    public static LevelLayout LoadFile(string path, string source)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LayoutException($"{source}: cannot be read ({e.Message})", e);
+        }
+
+        return Parse(json, source);
+    }
+
+    /// <summary>Parses and checks the text of a layout file; throws <see cref="LayoutException"/> listing every fault.</summary>
+    public static LevelLayout Parse(string json, string source)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(source);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            long column = (e.BytePositionInLine ?? 0) + 1;
+            throw new LayoutException($"{source}: line {line}, column {column}: not valid JSON ({FirstSentence(e.Message)})", e);
+        }
+
+        using (doc)
+        {
+            var errors = new List<string>();
+            var layout = Read(doc.RootElement, source, errors);
+            if (errors.Count > 0)
+            {
+                throw new LayoutException(errors);
+            }
+
+            return layout!;
+        }
+    }
+
+    private static LevelLayout? Read(JsonElement root, string source, List<string> errors)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add($"{source}: expected an object with \"length\" and \"items\", got {Describe(root)}");
+            return null;
+        }
+
+        RejectUnknown(root, RootFields, $"{source}: ", errors);
+        float? length = Number(root, "length", source, "", errors, required: true);
+        if (length is { } l && (l < LayoutRules.MinLength || l > LayoutRules.MaxLength))
+        {
+            errors.Add($"{source}: length: {Format(l)} is outside {Format(LayoutRules.MinLength)} to {Format(LayoutRules.MaxLength)}");
+            length = null;
+        }
+
+        int stations = LayoutRules.DefaultStations;
+        if (root.TryGetProperty("stations", out var s))
+        {
+            if (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out stations) ||
+                stations < LayoutRules.MinStations || stations > LayoutRules.MaxStations)
+            {
+                errors.Add($"{source}: stations: expected a whole number from {LayoutRules.MinStations} to {LayoutRules.MaxStations}, got {Describe(s)}");
+                stations = LayoutRules.DefaultStations;
+            }
+        }
+
+        if (root.TryGetProperty("note", out var note) && note.ValueKind != JsonValueKind.String)
+        {
+            errors.Add($"{source}: note: expected text, got {Describe(note)}");
+        }
+
+        var items = new List<TrackItem>();
+        if (!root.TryGetProperty("items", out var list))
+        {
+            errors.Add($"{source}: items: missing (the list of track objects)");
+        }
+        else if (list.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add($"{source}: items: expected a list, got {Describe(list)}");
+        }
+        else
+        {
+            int index = 0;
+            foreach (var entry in list.EnumerateArray())
+            {
+                ReadEntry(entry, index, source, length, items, errors);
+                index++;
+            }
+
+            if (index == 0)
+            {
+                errors.Add($"{source}: items: the list is empty (a track needs something to collect)");
+            }
+        }
+
+        CheckSpacing(items, source, errors);
+        return new LevelLayout(source, length ?? LayoutRules.MinLength, stations, items);
+    }
+
+    private static void ReadEntry(JsonElement entry, int index, string source, float? length, List<TrackItem> items, List<string> errors)
+    {
+        string at = $"items[{index}]";
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add($"{source}: {at}: expected an object with a \"type\", got {Describe(entry)}");
+            return;
+        }
+
+        if (!entry.TryGetProperty("type", out var typeElement))
+        {
+            errors.Add($"{source}: {at}.type: missing (known types: {string.Join(", ", TrackItemTypes.Known)})");
+            return;
+        }
+
+        if (typeElement.ValueKind != JsonValueKind.String)
+        {
+            errors.Add($"{source}: {at}.type: expected text, got {Describe(typeElement)}");
+            return;
+        }
+
+        string type = typeElement.GetString()!;
+        switch (type)
+        {
+            case TrackItemTypes.Donut:
+                ReadDonuts(entry, index, source, length, items, errors);
+                break;
+            default:
+                errors.Add($"{source}: {at}.type: unknown type \"{type}\" (known types: {string.Join(", ", TrackItemTypes.Known)})");
+                break;
+        }
+    }
+
+    private static void ReadDonuts(JsonElement entry, int index, string source, float? length, List<TrackItem> items, List<string> errors)
+    {
+        string at = $"items[{index}]";
+        int before = errors.Count;
+        RejectUnknown(entry, DonutFields, $"{source}: {at}: ", errors);
+        float? x = Number(entry, "x", source, at + ".", errors, required: true);
+        float? z = Number(entry, "z", source, at + ".", errors, required: true);
+        float dx = Number(entry, "dx", source, at + ".", errors, required: false) ?? 0f;
+        float dz = Number(entry, "dz", source, at + ".", errors, required: false) ?? LayoutRules.DefaultRowStep;
+        int count = 1;
+        if (entry.TryGetProperty("count", out var c) &&
+            (c.ValueKind != JsonValueKind.Number || !c.TryGetInt32(out count) || count < 1 || count > LayoutRules.MaxRowCount))
+        {
+            errors.Add($"{source}: {at}.count: expected a whole number from 1 to {LayoutRules.MaxRowCount}, got {Describe(c)}");
+            count = 1;
+        }
+
+        if (x is null || z is null || errors.Count > before)
+        {
+            return;
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            var p = new Vector2(x.Value + (dx * k), z.Value + (dz * k));
+            string where = count == 1 ? $"{at}" : $"{at} (item {k + 1} of the row)";
+            string xName = count == 1 ? $"{at}.x" : where;
+            string zName = count == 1 ? $"{at}.z" : where;
+            if (MathF.Abs(p.X) > LayoutRules.XLimit)
+            {
+                errors.Add($"{source}: {xName}: {(count == 1 ? string.Empty : "x = ")}{Format(p.X)} is outside the track (|x| ≤ {Format(LayoutRules.XLimit)})");
+                continue;
+            }
+
+            if (p.Y < LayoutRules.MinItemZ)
+            {
+                errors.Add($"{source}: {zName}: {(count == 1 ? string.Empty : "z = ")}{Format(p.Y)} is too near the start (z ≥ {Format(LayoutRules.MinItemZ)})");
+                continue;
+            }
+
+            if (length is { } l && p.Y > l - LayoutRules.EndZone)
+            {
+                errors.Add($"{source}: {zName}: {(count == 1 ? string.Empty : "z = ")}{Format(p.Y)} is in the finish zone (z ≤ {Format(l - LayoutRules.EndZone)} for a length of {Format(l)})");
+                continue;
+            }
+
+            items.Add(new TrackItem(TrackItemTypes.Donut, p, index));
+        }
+    }
+
+    private static void CheckSpacing(List<TrackItem> items, string source, List<string> errors)
+    {
+        float min2 = LayoutRules.MinSpacing * LayoutRules.MinSpacing;
+        for (int i = 0; i < items.Count; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                if (Vector2.DistanceSquared(items[i].Position, items[j].Position) < min2)
+                {
+                    var p = items[i].Position;
+                    string other = items[j].Entry == items[i].Entry ? "another item of its row" : $"items[{items[j].Entry}]";
+                    errors.Add($"{source}: items[{items[i].Entry}]: the item at ({Format(p.X)}, {Format(p.Y)}) overlaps {other} (items need {Format(LayoutRules.MinSpacing)} apart)");
+                    break;
+                }
+            }
+        }
+    }
+
+    private static float? Number(JsonElement obj, string name, string source, string prefix, List<string> errors, bool required)
+    {
+        if (!obj.TryGetProperty(name, out var v))
+        {
+            if (required)
+            {
+                errors.Add($"{source}: {prefix}{name}: missing");
+            }
+
+            return null;
+        }
+
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+        {
+            errors.Add($"{source}: {prefix}{name}: expected a number, got {Describe(v)}");
+            return null;
+        }
+
+        return (float)d;
+    }
+
+    private static void RejectUnknown(JsonElement obj, string[] known, string prefix, List<string> errors)
+    {
+        foreach (var property in obj.EnumerateObject())
+        {
+            if (Array.IndexOf(known, property.Name) < 0)
+            {
+                errors.Add($"{prefix}unknown field \"{property.Name}\" (known: {string.Join(", ", known)})");
+            }
+        }
+    }
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{e.GetString()}\"",
+        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => e.ValueKind.ToString(),
+    };
+
+    internal static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message.TrimEnd('.');
+    }
+}

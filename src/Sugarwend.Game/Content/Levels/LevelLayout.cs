@@ -1,0 +1,6 @@
+namespace Sugarwend.Game.Content.Levels;
+
+/// <summary>One track layout as read from its file: the floor's length, the number of finish stations and the
+/// objects on the track (rows already expanded into single items).</summary>
+/// <param name="Source">The file, relative to the levels folder ("donut/03.json"), for messages.</param>
+public sealed record LevelLayout(string Source, float Length, int Stations, IReadOnlyList<TrackItem> Items);

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Sugarwend.Engine.Animation;
+using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Rendering;
+using Sugarwend.Game.Content.Ui;
+
+namespace Sugarwend.Game.Content.Models;
+
+/// <summary>The big hungry bear at the end of the track, facing the oncoming snake (−z).</summary>
+/// <remarks>Children as the completion sequence expects: 0 the body, 1 the head pivot (animator with "End") whose
+/// child 0 is the face (tagged "Face", a skinned mesh whose blend shape 0 opens the mouth) with child 0 the
+/// completion label and child 1 the mouth marker "TestCube"; 2 the feeding props (shown when feeding starts);
+/// 3 the end-view camera target; 4 whose child 0 stacks the multiplier blocks. The name carries neither "Poppy"
+/// nor "Squid", so the mouth starts closed and is blend shape 0.</remarks>
+public static class EndCharacterModel
+{
+    public const string FaceTag = "Face";
+    public const string MouthName = "TestCube";
+    public const string MouthOpenShape = "MouthOpen";
+
+    public const float HeadRadius = 3.2f;
+
+    private static readonly Vector3 HeadAt = new(0f, 7.2f, 0f);
+    private static readonly Vector3 MouthAt = new(0f, -1.05f, -2.85f);
+
+    public static EndCharacterParts Build(GameObject parent, float z, CandyMaterials materials, AnimatorController controller)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(materials);
+        var root = parent.CreateChild("EndCharacter_Bear");
+        root.Transform.LocalPosition = new Vector3(0f, 0f, z);
+
+        var body = root.CreateChild("Body");
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.Mesh = BodyMesh();
+        bodyRenderer.SharedMaterial = materials.Tinted;
+
+        var pivot = root.CreateChild("HeadPivot");
+        pivot.Transform.LocalPosition = HeadAt;
+        pivot.AddComponent<Animator>().Controller = controller;
+        var face = pivot.CreateChild("Face");
+        face.Tag = FaceTag;
+        var skin = face.AddComponent<SkinnedMeshRenderer>();
+        skin.Mesh = FaceMesh();
+        skin.SharedMaterial = materials.Tinted;
+        skin.AddBlendShape(MouthOpenShape, MouthOpenDeltas);
+
+        var label = WorldText.Create(face, "CompletionLabel", "Level 1  Completed", new Vector2(16f, 2.4f), 1.8f, Color.White);
+        label.Transform.LocalPosition = new Vector3(0f, HeadRadius + 1.8f, -1f);
+
+        var mouth = face.CreateChild(MouthName);
+        mouth.Transform.LocalPosition = MouthAt + new Vector3(0f, 0f, 0.6f);
+
+        var props = root.CreateChild("FeedingProps");
+        var propsRenderer = props.AddComponent<MeshRenderer>();
+        propsRenderer.Mesh = BibMesh();
+        propsRenderer.SharedMaterial = materials.Tinted;
+
+        // Far beyond the bear: a camera kept 50 behind this point by the end view stands just in front of the face.
+        var camTarget = root.CreateChild("CamTarget");
+        camTarget.Transform.LocalPosition = new Vector3(0f, -1f, 42f);
+
+        var blocks = root.CreateChild("Blocks");
+        blocks.Transform.LocalPosition = new Vector3(-(HeadRadius + 3.6f), 0f, -1.5f);
+        var layout = blocks.CreateChild("BlockLayout");
+        layout.AddComponent<BlockStack>();
+        return new EndCharacterParts(root, face, skin, label, mouth, props, camTarget, layout);
+    }
+
+    /// <summary>Head, ears, muzzle, eyes, nose, cheeks and a closed mouth with its tongue behind it.</summary>
+    public static CompositeMesh FaceMesh()
+    {
+        float r = HeadRadius;
+        var ball = new SphereMesh(1f, 28, 20);
+        var small = new SphereMesh(1f, 14, 10);
+        return new CompositeMesh(
+            new MeshPart(ball, Vector3.Zero, CandyPalette.CharacterFur) { Scale = new Vector3(r * 1.05f, r, r) },
+            new MeshPart(ball, new Vector3(-r * 0.75f, r * 0.78f, 0.2f), CandyPalette.CharacterFur) { Scale = new Vector3(1.05f) },
+            new MeshPart(ball, new Vector3(r * 0.75f, r * 0.78f, 0.2f), CandyPalette.CharacterFur) { Scale = new Vector3(1.05f) },
+            new MeshPart(ball, new Vector3(-r * 0.75f, r * 0.78f, -0.45f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.6f, 0.6f, 0.5f) },
+            new MeshPart(ball, new Vector3(r * 0.75f, r * 0.78f, -0.45f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.6f, 0.6f, 0.5f) },
+            new MeshPart(ball, new Vector3(0f, -0.75f, -r * 0.72f), CandyPalette.CharacterMuzzle) { Scale = new Vector3(1.85f, 1.35f, 1.1f) },
+            new MeshPart(small, new Vector3(-1.15f, 0.75f, -r * 0.86f), Color.White) { Scale = new Vector3(0.62f, 0.7f, 0.5f) },
+            new MeshPart(small, new Vector3(1.15f, 0.75f, -r * 0.86f), Color.White) { Scale = new Vector3(0.62f, 0.7f, 0.5f) },
+            new MeshPart(small, new Vector3(-1.1f, 0.7f, -r * 0.97f), CandyPalette.Ink) { Scale = new Vector3(0.34f, 0.4f, 0.25f) },
+            new MeshPart(small, new Vector3(1.1f, 0.7f, -r * 0.97f), CandyPalette.Ink) { Scale = new Vector3(0.34f, 0.4f, 0.25f) },
+            new MeshPart(small, new Vector3(-1.0f, 0.85f, -r * 1.03f), Color.White) { Scale = new Vector3(0.1f) },
+            new MeshPart(small, new Vector3(1.2f, 0.85f, -r * 1.03f), Color.White) { Scale = new Vector3(0.1f) },
+            new MeshPart(small, new Vector3(0f, -0.2f, -r * 1.04f), CandyPalette.Ink) { Scale = new Vector3(0.45f, 0.32f, 0.3f) },
+            new MeshPart(small, new Vector3(-2.0f, -0.55f, -r * 0.72f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.5f, 0.32f, 0.2f) },
+            new MeshPart(small, new Vector3(2.0f, -0.55f, -r * 0.72f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.5f, 0.32f, 0.2f) },
+            new MeshPart(small, MouthAt, CandyPalette.CharacterMouth) { Scale = new Vector3(0.85f, 0.16f, 0.35f) },
+            new MeshPart(small, MouthAt + new Vector3(0f, -0.05f, 0.06f), CandyPalette.CharacterTongue) { Scale = new Vector3(0.5f, 0.1f, 0.3f) });
+    }
+
+    /// <summary>The mouth at full weight: the dark mouth opens wide and tall, the tongue drops into view and the
+    /// chin below the mouth comes down with it. Vertices are told apart by the colour of the part they belong to.</summary>
+    public static Vector3[] MouthOpenDeltas(MeshData mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var deltas = new Vector3[mesh.VertexCount];
+        var colors = mesh.Colors;
+        if (colors is null)
+        {
+            return deltas;
+        }
+
+        for (int i = 0; i < deltas.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            var c = colors[i];
+            if (Near(c, CandyPalette.CharacterMouth))
+            {
+                deltas[i] = new Vector3((p.X - MouthAt.X) * 0.45f, ((p.Y - MouthAt.Y) * 7f) - 0.55f, (p.Z - MouthAt.Z) * -0.2f);
+            }
+            else if (Near(c, CandyPalette.CharacterTongue))
+            {
+                deltas[i] = new Vector3((p.X - MouthAt.X) * 0.2f, ((p.Y - MouthAt.Y) * 3f) - 1.05f, -0.22f);
+            }
+            else if (Near(c, CandyPalette.CharacterMuzzle) && p.Y < MouthAt.Y + 0.1f)
+            {
+                float below = Math.Clamp((MouthAt.Y + 0.1f - p.Y) / 1.3f, 0f, 1f);
+                deltas[i] = new Vector3(0f, -1.15f * MathF.Sqrt(below), 0f);
+            }
+        }
+
+        return deltas;
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
+    private static CompositeMesh BodyMesh()
+    {
+        var ball = new SphereMesh(1f, 24, 16);
+        var limb = new CapsuleMesh(0.9f, 3.4f, 14, 4);
+        return new CompositeMesh(
+            new MeshPart(ball, new Vector3(0f, 3.1f, 0.4f), CandyPalette.CharacterFur) { Scale = new Vector3(3.6f, 3.3f, 3.1f) },
+            new MeshPart(ball, new Vector3(0f, 2.9f, -1.9f), CandyPalette.CharacterMuzzle) { Scale = new Vector3(2.3f, 2.3f, 1.2f) },
+            new MeshPart(limb, new Vector3(-3.5f, 3.9f, -1.2f), CandyPalette.CharacterFur)
+            {
+                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f),
+            },
+            new MeshPart(limb, new Vector3(3.5f, 3.9f, -1.2f), CandyPalette.CharacterFur)
+            {
+                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f),
+            },
+            new MeshPart(ball, new Vector3(-1.7f, 0.6f, -1.3f), CandyPalette.CharacterFur) { Scale = new Vector3(1.2f, 0.7f, 1.5f) },
+            new MeshPart(ball, new Vector3(1.7f, 0.6f, -1.3f), CandyPalette.CharacterFur) { Scale = new Vector3(1.2f, 0.7f, 1.5f) });
+    }
+
+    // A pink bib with white dots, tied on when the feast begins.
+    private static CompositeMesh BibMesh()
+    {
+        var parts = new List<MeshPart>
+        {
+            new(new CylinderMesh(2.2f, 0.12f, 24), new Vector3(0f, 4.6f, -2.7f), CandyPalette.GlazePink)
+            {
+                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.35f),
+            },
+        };
+        var dot = new SphereMesh(0.2f, 8, 6);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = (i / 7f * MathF.Tau) + 0.3f;
+            parts.Add(new MeshPart(dot, new Vector3(MathF.Cos(a) * 1.3f, 4.55f + (MathF.Sin(a) * 1.25f * 0.2f) - 0.3f, -2.95f + (MathF.Sin(a) * 0.3f)), Color.White));
+        }
+
+        return new CompositeMesh(parts);
+    }
+}
