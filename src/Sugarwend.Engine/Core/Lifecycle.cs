@@ -43,10 +43,12 @@ internal sealed class Lifecycle
             return;
         }
 
-        // Roots may be added while earlier roots wake up; walk by index.
-        for (int i = 0; i < scene.RootCount; i++)
+        // Waking objects may re-root or keep themselves across loads, which reorders the root list; objects they
+        // create are woken as they are made. So walk a snapshot.
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
         {
-            ActivateTree(scene.GetRoot(i));
+            ActivateTree(root);
         }
     }
 

@@ -121,7 +121,8 @@ public class LifecycleTests
         world.RunFrame(0.001f);
         world.RunFrame(0.001f);
 
-        Assert.Equal(["n:created", "n:enabled", "n:start", "n:frame", "n:late"], journal);
+        // The creation hooks ran inside AddComponent, before the journal was handed over.
+        Assert.Equal(["n:start", "n:frame", "n:late"], journal);
     }
 
     [Fact]

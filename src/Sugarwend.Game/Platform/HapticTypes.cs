@@ -1,0 +1,11 @@
+namespace Sugarwend.Game.Platform;
+
+/// <summary>The haptic patterns the game plays.</summary>
+public enum HapticTypes
+{
+    Failure,
+    Success,
+    Warning,
+    MediumImpact,
+    RigidImpact,
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Sugarwend.Game.Platform;
+
+/// <summary>Appends one JSON object per line to a file (or nowhere) and keeps the records for reading back.</summary>
+public sealed class JsonLinesWriter
+{
+    private readonly string? _path;
+    private readonly List<AnalyticsRecord> _records = [];
+    private readonly object _gate = new();
+
+    public JsonLinesWriter(string? path)
+    {
+        _path = path;
+        if (path is not null)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        }
+    }
+
+    public string? Path => _path;
+
+    public IReadOnlyList<AnalyticsRecord> Records
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _records];
+            }
+        }
+    }
+
+    public void Write(AnalyticsRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        lock (_gate)
+        {
+            _records.Add(record);
+            if (_path is null)
+            {
+                return;
+            }
+
+            var line = new Dictionary<string, object?>
+            {
+                ["time"] = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+                ["service"] = record.Service,
+                ["kind"] = record.Kind,
+                ["name"] = record.Name,
+            };
+            foreach (var (k, v) in record.Data)
+            {
+                line[k] = v;
+            }
+
+            File.AppendAllText(_path, JsonSerializer.Serialize(line) + "\n");
+        }
+    }
+
+    /// <summary>Reads a file written by this class back into records of (kind, name, the other fields).</summary>
+    public static IReadOnlyList<JsonElement> ReadBack(string path)
+    {
+        var result = new List<JsonElement>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            if (line.Length > 0)
+            {
+                result.Add(JsonDocument.Parse(line).RootElement.Clone());
+            }
+        }
+
+        return result;
+    }
+}
