@@ -17,7 +17,7 @@ namespace Sugarwend.Engine.Core;
 /// object of its scene has been created.</item>
 /// <item>Each frame: zero or more fixed physics steps (<see cref="OnPhysicsStep"/> on every component, then the
 /// physics simulation, then <see cref="OnTriggerEntered"/> / <see cref="OnTriggerLeft"/>), then
-/// <see cref="OnFrame"/>, then routines and delayed calls that are due, then tweens and animators, then
+/// <see cref="OnFrame"/> (animators advance here too), then routines and delayed calls that are due, then tweens, then
 /// <see cref="OnLateFrame"/>, then drawing, then routines waiting for the end of the frame, then destruction.</item>
 /// <item><see cref="OnDisabled"/> every time the component or its object stops being enabled/active; routines
 /// running on it end when its object is deactivated.</item>
