@@ -4,10 +4,13 @@ using Sugarwend.Engine.Core;
 namespace Sugarwend.Engine.Rendering;
 
 /// <summary>A perspective camera looking along its transform's forward (+z) axis.</summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IRegistryMember
 {
     /// <summary>Tag that marks the camera the scene is drawn through.</summary>
     public const string MainTag = "MainCamera";
+
+    [DoNotCopy]
+    private int _registryIndex = -1;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -21,27 +24,34 @@ public sealed class Camera : Component
     /// <summary>Cameras with a higher depth draw later (on top).</summary>
     public float Depth { get; set; }
 
-    /// <summary>The enabled camera tagged <see cref="MainTag"/>, else the first enabled camera.</summary>
+    /// <summary>The enabled camera tagged <see cref="MainTag"/>, else the first enabled camera; first means created
+    /// first (lowest object id). Allocation-free, so the host may call it every frame.</summary>
     public static Camera? FindMain(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var cameras = RenderRegistry.Of(world).Cameras;
+        Camera? tagged = null;
         Camera? first = null;
-        foreach (var cam in world.FindComponents<Camera>())
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             if (!cam.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            if (cam.CompareTag(MainTag))
+            if (cam.CompareTag(MainTag) && (tagged is null || cam.GameObject.Id < tagged.GameObject.Id))
             {
-                return cam;
+                tagged = cam;
             }
 
-            first ??= cam;
+            if (first is null || cam.GameObject.Id < first.GameObject.Id)
+            {
+                first = cam;
+            }
         }
 
-        return first;
+        return tagged ?? first;
     }
 
     public float Aspect => World.ScreenSize.Y <= 0 ? 1f : World.ScreenSize.X / World.ScreenSize.Y;
@@ -83,6 +93,16 @@ public sealed class Camera : Component
         var dir = Vector3.Normalize(Vector3.Transform(ViewDirection(screen), Transform.Rotation));
         return (Transform.Position, dir);
     }
+
+    int IRegistryMember.RegistryIndex
+    {
+        get => _registryIndex;
+        set => _registryIndex = value;
+    }
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);
 
     // Camera-space direction through a screen point, scaled so that its z is 1.
     private Vector3 ViewDirection(Vector2 screen)
