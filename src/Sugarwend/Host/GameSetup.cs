@@ -1,5 +1,6 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Game.Content.Demo;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Host;
 
@@ -9,10 +10,11 @@ internal static class GameSetup
     /// <summary>The scene loaded at start-up.</summary>
     public const string FirstScene = DemoScene.Name;
 
-    /// <summary>Registers every scene and loads the first one.</summary>
+    /// <summary>Points the game's statics at the world, registers every scene and loads the first one.</summary>
     public static void Start(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        GameRuntime.Attach(world);
         DemoScene.Register(world.Scenes);
         world.Scenes.Load(FirstScene);
     }
