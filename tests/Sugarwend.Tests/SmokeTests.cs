@@ -25,7 +25,8 @@ public class SmokeTests
             counts[p] = counts.GetValueOrDefault(p) + 1;
         }
 
-        Assert.True(counts.Count >= 3, $"Only {counts.Count} distinct colours in the screenshot.");
+        // A lit scene shades its curved sweets smoothly: far more colours than a cleared screen with flat shapes.
+        Assert.True(counts.Count >= 32, $"Only {counts.Count} distinct colours in the screenshot.");
         Assert.True(counts.Values.Max() < image.Pixels.Length * 0.95, "One colour covers 95% of the screenshot.");
 
         string log = File.ReadAllText(Path.Combine(dir.Path, "sugarwend.log"));
