@@ -1,0 +1,84 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Physics;
+
+namespace Sugarwend.Bench;
+
+/// <summary>One physics step with N kinematic trigger boxes running back and forth and weaving sideways over a
+/// track with a floor and a static trigger gate every 10 units.</summary>
+/// <remarks>The track grows with N (10 lanes, one box every 2 units per lane), so the density stays the same
+/// and the growth from 100 to 5,000 shows the cost per collider. <see cref="MoveOnly"/> is the moving alone.</remarks>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmark
+{
+    private const int Lanes = 10;
+    private const float Step = 0.02f;
+
+    private World _world = null!;
+    private Transform[] _movers = [];
+    private Vector3[] _home = [];
+    private float[] _phase = [];
+    private long _steps;
+
+    [Params(100, 1_000, 5_000)]
+    public int Colliders { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World();
+        int perLane = Colliders / Lanes;
+        float length = perLane * 2f;
+        float width = Lanes * 1.5f;
+
+        var floor = _world.CreateObject("Floor").At(new Vector3(0, -0.5f, length / 2f)).AddComponent<BoxCollider>();
+        floor.Size = new Vector3(width + 4f, 1f, length + 40f);
+        for (float z = 0f; z < length; z += 10f)
+        {
+            var gate = _world.CreateObject("Gate").At(new Vector3(0, 1f, z)).AddComponent<BoxCollider>();
+            gate.Size = new Vector3(width + 2f, 3f, 0.5f);
+            gate.IsTrigger = true;
+        }
+
+        _movers = new Transform[Colliders];
+        _home = new Vector3[Colliders];
+        _phase = new float[Colliders];
+        for (int i = 0; i < Colliders; i++)
+        {
+            int lane = i % Lanes;
+            _home[i] = new Vector3((lane - ((Lanes - 1) / 2f)) * 1.5f, 0.5f, i / Lanes * 2f);
+            _phase[i] = lane * 0.6f;
+            var go = _world.CreateObject("Item").At(_home[i]);
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.8f, 0.8f, 0.8f);
+            box.IsTrigger = true;
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            _movers[i] = go.Transform;
+        }
+
+        // Grow every buffer to the scene's size before measuring.
+        for (int i = 0; i < 500; i++)
+        {
+            StepOnce();
+        }
+    }
+
+    [Benchmark]
+    public void StepOnce()
+    {
+        MoveOnly();
+        _world.RunFrame(Step);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void MoveOnly()
+    {
+        float t = _steps++ * Step;
+        for (int i = 0; i < _movers.Length; i++)
+        {
+            float p = _phase[i];
+            _movers[i].Position = _home[i] + new Vector3(0.3f * MathF.Sin((1.3f * t) + i), 0f, 8f * MathF.Sin((0.7f * t) + p));
+        }
+    }
+}

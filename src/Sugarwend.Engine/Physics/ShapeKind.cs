@@ -1,0 +1,7 @@
+namespace Sugarwend.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+}
