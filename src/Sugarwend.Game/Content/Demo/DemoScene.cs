@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
+using Sugarwend.Engine.UI;
 
 namespace Sugarwend.Game.Content.Demo;
 
@@ -63,6 +64,62 @@ public static class DemoScene
         Donut(scene, "Far Donut", new Vector3(1.2f, 0.3f, 16f), 0.55f, random);
         CherryAt(scene, new Vector3(1.3f, 0.35f, 8f));
         IceCreamAt(scene, new Vector3(-1.2f, 0f, 13.5f));
+
+        TitleOverTrack(scene, camera.Transform.Rotation);
+        PlayButton(scene);
+    }
+
+    /// <summary>A world-space label hanging over the track, turned to face the camera.</summary>
+    private static void TitleOverTrack(Scene scene, Quaternion facing)
+    {
+        var title = scene.CreateObject("Title");
+        title.Transform.Position = new Vector3(0f, 2.6f, 11f);
+        title.Transform.Rotation = facing;
+
+        // 100 canvas units to a metre.
+        title.Transform.LocalScale = new Vector3(0.01f);
+        title.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        title.AddComponent<RectTransform>().SizeDelta = new Vector2(520f, 150f);
+        var text = title.CreateUiChild("Label").GameObject.AddComponent<Text>();
+        text.Value = "Sugarwend";
+        text.FontSize = 120f;
+        text.Color = Glaze;
+        text.Outline = true;
+        text.OutlineWidth = 6f;
+        text.OutlineColor = Color.White;
+    }
+
+    /// <summary>A screen-space "Play" button near the bottom, with a label counting its clicks.</summary>
+    private static void PlayButton(Scene scene)
+    {
+        scene.CreateObject("Event System").AddComponent<UiEventSystem>();
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var rounded = SpriteFactory.RoundedRectangle(64, 64, 24);
+
+        var buttonRect = canvas.CreateUiChild("Play Button", new Vector2(460f, 170f));
+        buttonRect.SetAnchored(new Vector2(0.5f, 0f), new Vector2(460f, 170f), new Vector2(0f, 260f));
+        var background = buttonRect.GameObject.AddComponent<Image>();
+        background.Sprite = rounded;
+        background.Type = ImageType.Sliced;
+        background.Color = Glaze;
+        var label = buttonRect.GameObject.CreateUiChild("Label").GameObject.AddComponent<Text>();
+        label.Value = "Play";
+        label.FontSize = 80f;
+        label.Outline = true;
+        label.OutlineWidth = 4f;
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.3f);
+        var button = buttonRect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+
+        var countRect = canvas.CreateUiChild("Click Count", new Vector2(600f, 90f));
+        countRect.SetAnchored(new Vector2(0.5f, 0f), new Vector2(600f, 90f), new Vector2(0f, 420f));
+        var countText = countRect.GameObject.AddComponent<Text>();
+        countText.FontSize = 56f;
+        countText.Color = Color.FromHex("#6A2A4F");
+        var counter = countRect.GameObject.AddComponent<ClickCounter>();
+        counter.Label = countText;
+        button.AddListener(counter.Increment);
     }
 
     private static void BuildTrack(Scene scene)

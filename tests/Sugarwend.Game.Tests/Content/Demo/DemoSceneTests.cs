@@ -3,6 +3,7 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Hosting;
 using Sugarwend.Engine.Logging;
 using Sugarwend.Engine.Rendering;
+using Sugarwend.Engine.UI;
 using Sugarwend.Game.Content.Demo;
 
 namespace Sugarwend.Game.Tests.Content.Demo;
@@ -21,7 +22,8 @@ public class DemoSceneTests
         var camera = Camera.FindMain(world);
         Assert.NotNull(camera);
         Assert.NotNull(world.FindComponent<Light>());
-        foreach (var name in new[] { "Track", "Donut", "Cherry", "Ice Cream" })
+        Assert.NotNull(world.FindComponent<UiEventSystem>());
+        foreach (var name in new[] { "Track", "Donut", "Cherry", "Ice Cream", "Title", "Play Button" })
         {
             Assert.NotNull(world.Find(name));
         }
@@ -45,6 +47,27 @@ public class DemoSceneTests
         float turned = MathF.Acos(Math.Clamp(Vector3.Dot(rightBefore, donut.Right), -1f, 1f)) * 180f / MathF.PI;
         Assert.Equal(spinner.DegreesPerSecond, turned, 0.5f);
         Assert.True(Vector3.Distance(upBefore, donut.Up) < 1e-4f, "The donut's axis moved.");
+    }
+
+    [Fact]
+    public void Pressing_and_releasing_the_pointer_on_Play_counts_one_click_on_the_label()
+    {
+        var (world, _) = Load(seed: 1);
+        var host = new HeadlessHost(world);
+        host.Run(1);
+        var label = world.Find("Click Count")!.GetComponent<Text>()!;
+        Assert.Equal("Clicks: 0", label.Value);
+        var play = world.Find("Play Button")!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+
+        // Down and up on the button, then down and up beside it.
+        Vector2[] at = [play, play, new Vector2(5f, 5f), new Vector2(5f, 5f)];
+        bool[] held = [true, false, true, false];
+        int frame = 0;
+        host.BeforeFrame = w => { w.Input.SetPointer(at[frame], held[frame]); frame++; };
+        host.Run(at.Length);
+
+        Assert.Equal("Clicks: 1", label.Value);
+        Assert.Equal(1, label.GameObject.GetComponent<ClickCounter>()!.Count);
     }
 
     [Fact]
