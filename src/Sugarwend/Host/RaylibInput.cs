@@ -10,6 +10,9 @@ internal sealed class RaylibInput
     private readonly Key[] _keys;
     private readonly KeyboardKey[] _raylibKeys;
 
+    // Our key for each raylib key code (Key.None for keys the game does not read).
+    private readonly Key[] _fromRaylib = new Key[512];
+
     public RaylibInput()
     {
         var all = Enum.GetValues<Key>();
@@ -27,6 +30,7 @@ internal sealed class RaylibInput
         for (int i = 0; i < _keys.Length; i++)
         {
             _raylibKeys[i] = RaylibKeys.ToRaylib(_keys[i]);
+            _fromRaylib[(int)_raylibKeys[i]] = _keys[i];
         }
     }
 
@@ -58,6 +62,17 @@ internal sealed class RaylibInput
         for (int i = 0; i < _keys.Length; i++)
         {
             input.SetKey(_keys[i], Raylib.IsKeyDown(_raylibKeys[i]));
+        }
+
+        // A key pressed and released between two frames never shows as down; raylib still queues the press.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (uint)code < (uint)_fromRaylib.Length ? _fromRaylib[code] : Key.None;
+            if (key != Key.None && !input.IsHeld(key))
+            {
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
         }
 
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
