@@ -17,7 +17,12 @@ public static class AppProcess
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="window"/>, under xvfb-run if DISPLAY is unset.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] args) =>
+        Run(window, new Dictionary<string, string?>(), args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with environment variables set (or, when null, removed) for the child.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(
+        bool window, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -32,6 +37,18 @@ public static class AppProcess
         else
         {
             info.FileName = dotnet;
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
         }
 
         info.ArgumentList.Add(AppPath);

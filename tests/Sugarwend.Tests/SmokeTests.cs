@@ -35,6 +35,22 @@ public class SmokeTests
         Assert.True(File.Exists(Path.Combine(dir.Path, "save.db")), "No save file in the data directory.");
     }
 
+    [SkippableTheory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":59", "the X display ':59' cannot be opened")]
+    public void Without_a_usable_display_the_game_exits_with_1_and_says_why_instead_of_crashing(string? display, string why)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Windows on Linux go through an X display; elsewhere there is none to take away.");
+        using var dir = new TempFolder();
+
+        var (exitCode, _, stderr) = AppProcess.Run(window: false, new Dictionary<string, string?> { ["DISPLAY"] = display },
+            "--frames", "1", "--data-dir", dir.Path);
+
+        Assert.True(exitCode == 1, $"Exit code {exitCode}.\nstderr:\n{stderr}");
+        Assert.Contains($"ERROR Cannot open a window: {why}.", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_unknown_option_given_to_the_executable_exits_with_2_and_one_plain_error()
     {

@@ -45,13 +45,19 @@ internal sealed class DesktopHost : IDisposable
     /// <exception cref="HostException">No window could be opened, or the requested screenshot was not written.</exception>
     public void Run()
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            throw new HostException($"Cannot open a window: {why}. On a machine without a screen, run under xvfb-run.");
+        }
+
         RaylibLog.Attach(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         RaylibScratch.InitWindow(WindowSize.DefaultWidth, WindowSize.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
+            RaylibScratch.Clean();
             RaylibLog.Detach();
-            throw new HostException("Cannot open a window: no display was found (is DISPLAY set?).");
+            throw new HostException("Cannot open a window: the window system did not start (see raylib's lines above).");
         }
 
         IAudioBackend? audio = null;
