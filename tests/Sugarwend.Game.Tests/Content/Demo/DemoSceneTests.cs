@@ -8,6 +8,9 @@ using Sugarwend.Game.Content.Demo;
 
 namespace Sugarwend.Game.Tests.Content.Demo;
 
+// Inside Sugarwend.Game the name Camera is the game's camera folder; this alias keeps the engine's type.
+using Camera = Sugarwend.Engine.Rendering.Camera;
+
 /// <summary>The demo scene, run headless: what it holds, that it runs clean, and that a seed fixes it.</summary>
 public class DemoSceneTests
 {
