@@ -1,0 +1,17 @@
+using System.Numerics;
+using Sugarwend.Engine.Core;
+
+namespace Sugarwend.Game.Camera;
+
+/// <summary>TEMP stub: the fields the level flow writes, until the follow camera lands.</summary>
+public class qv_advancedCamFollow : Component
+{
+    public static qv_advancedCamFollow? Instance;
+
+    public Transform?[] targets = new Transform?[2];
+    public float minDistance = 10f;
+    public bool followTargetsCenter = true;
+    public Vector3 generalOffset = Vector3.Zero;
+
+    protected override void OnCreated() => Instance = this;
+}
