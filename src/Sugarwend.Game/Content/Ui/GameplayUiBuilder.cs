@@ -1,0 +1,235 @@
+using System.Numerics;
+using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Rendering;
+using Sugarwend.Engine.UI;
+using Sugarwend.Game.Content.Models;
+
+namespace Sugarwend.Game.Content.Ui;
+
+/// <summary>Builds the gameplay scene's screen interface on a 1080×1920 portrait canvas: level label and progress
+/// bar on top, coin balance top right, the swipe hint low in the middle, menu buttons at the sides, boosts along the
+/// bottom, and the panels (hidden at first).</summary>
+public static class GameplayUiBuilder
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    public static GameplayUi Build(Scene scene, UiKit kit)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(kit);
+        var icons = kit.Icons;
+        var root = scene.CreateObject("GameplayCanvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>();
+
+        // Level label over the progress bar.
+        var levelMenu = UiKit.Element(root, "ui_levelMenu", Top, new Vector2(0f, -170f), new Vector2(640f, 190f)).GameObject;
+        var bar = kit.Panel(levelMenu, "ProgressBar", Bottom, new Vector2(0f, 30f), new Vector2(600f, 54f), new Color(1f, 1f, 1f, 0.85f));
+        var fillRect = bar.GameObject.CreateUiChild("Fill").Stretch(8f, 8f, 8f, 8f);
+        var fill = fillRect.GameObject.AddComponent<Image>();
+        fill.Sprite = icons.Pill;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.Color = CandyPalette.GlazePink;
+        fill.RaycastTarget = false;
+        var levelText = UiKit.Label(levelMenu, "LevelText", "LEVEL 1", Top, new Vector2(0f, -45f), new Vector2(640f, 100f), 84f, Color.White);
+
+        // Coin balance.
+        var coin = kit.Panel(root, "ui_coin", TopRight, new Vector2(-190f, -70f), new Vector2(300f, 96f), new Color(0.3f, 0.08f, 0.25f, 0.45f)).GameObject;
+        kit.Icon(coin, "CoinIcon", icons.Coin, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f), Color.White);
+        var coinText = UiKit.Label(coin, "Amount", "100", new Vector2(0f, 0.5f), new Vector2(178f, 0f), new Vector2(180f, 80f), 56f,
+            Color.White, alignment: TextAlignment.MiddleLeft);
+
+        var fps = UiKit.Label(root, "FpsMeter", "60 fps", TopLeft, new Vector2(95f, -28f), new Vector2(170f, 40f), 28f,
+            new Color(1f, 1f, 1f, 0.8f), outline: true, alignment: TextAlignment.MiddleLeft);
+
+        var swipe = BuildSwipe(root, kit);
+        var tutorial = UiKit.Element(root, "ui_tutorialSwipe", TopLeft, new Vector2(330f, -520f), new Vector2(420f, 160f)).GameObject;
+        kit.Icon(tutorial, "Hand", icons.Hand, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(110f, 110f), Color.White)
+            .Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        UiKit.Label(tutorial, "Label", "OPEN THE STORE!", new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(300f, 120f), 40f, Color.White);
+        tutorial.SetActive(false);
+
+        // Menu buttons down the sides.
+        var settingButton = kit.Button(root, "ui_settingButton", "", TopLeft, new Vector2(85f, -130f), new Vector2(120f, 120f),
+            new Color(0.3f, 0.08f, 0.25f, 0.45f), icons.Gear);
+        var store = kit.Button(root, "button_Store", "STORE", TopLeft, new Vector2(100f, -520f), new Vector2(160f, 160f), UiKit.ButtonPurple, icons.Bag);
+        var daily = kit.Button(root, "button_dailyReward", "GIFT", TopLeft, new Vector2(100f, -700f), new Vector2(160f, 160f), UiKit.ButtonYellow, icons.Gift);
+        var name = kit.Button(root, "button_Name", "NAME", TopRight, new Vector2(-100f, -520f), new Vector2(160f, 160f), UiKit.ButtonBlue, icons.Pencil);
+        var closeMrec = kit.Button(root, "button_CloseMrec", "X", Bottom, new Vector2(250f, 720f), new Vector2(80f, 80f), new Color(0.25f, 0.25f, 0.3f, 0.9f));
+        closeMrec.GameObject.SetActive(false);
+
+        var magnet = BuildMagnet(root, kit);
+
+        var speed = Boost(root, kit, "ui_IncreaseSpeed", "SPEED", icons.Bolt, new Vector2(-320f, 190f), UiKit.ButtonYellow, "PriceSpeed", "speedAdButton");
+        var score = Boost(root, kit, "ui_IncreaseScore", "INCOME", icons.Star, new Vector2(0f, 190f), UiKit.ButtonGreen, "PriceScore", "scoreAdButton");
+        var shield = Boost(root, kit, "ui_Shield", "SHIELD", icons.Shield, new Vector2(320f, 190f), UiKit.ButtonBlue, "PriceShield", "shieldAdButton");
+
+        var settings = BuildSettings(root, kit);
+        var storePanel = kit.Screen(root, "ui_Store", "STORE", new Vector2(900f, 1200f), out var storeCard);
+        UiKit.Label(storeCard, "Soon", "New hands and shapes\ncoming soon!", Middle, Vector2.Zero, new Vector2(800f, 300f), 54f, UiKit.TextDark, outline: false);
+        var closeStore = kit.Button(storeCard, "Close", "CLOSE", Bottom, new Vector2(0f, 120f), new Vector2(380f, 130f), UiKit.ButtonPink);
+
+        var fail = kit.Screen(root, "ui_levelFail", "OOPS!", new Vector2(860f, 900f), out var failCard);
+        UiKit.Label(failCard, "Hint", "Keep your donuts?", Middle, new Vector2(0f, 120f), new Vector2(760f, 120f), 54f, UiKit.TextDark, outline: false);
+        var revive = kit.Button(failCard, "Revive", "REVIVE", Middle, new Vector2(0f, -60f), new Vector2(480f, 150f), UiKit.ButtonGreen);
+        var retry = kit.Button(failCard, "Retry", "RETRY", Bottom, new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.ButtonPink);
+
+        var bonus = kit.Screen(root, "ui_BonusPlayUI", "BONUS LEVEL!", new Vector2(860f, 1000f), out var bonusCard);
+        var bonusPlay = kit.Button(bonusCard, "Play", "PLAY", Middle, new Vector2(0f, 80f), new Vector2(480f, 140f), UiKit.ButtonGreen);
+        var bonusAd = kit.Button(bonusCard, "WatchAd", "WATCH AD", Middle, new Vector2(0f, -100f), new Vector2(480f, 140f), UiKit.ButtonBlue);
+        var bonusSkip = kit.Button(bonusCard, "Skip", "SKIP", Bottom, new Vector2(0f, 110f), new Vector2(320f, 110f), UiKit.ButtonPink);
+
+        var win = kit.Screen(root, "ui_winMultiplier", "AWESOME!", new Vector2(900f, 1000f), out var winCard);
+        kit.Icon(winCard, "Coin", icons.Coin, Middle, new Vector2(0f, 160f), new Vector2(200f, 200f), Color.White);
+        var multiply = kit.Button(winCard, "scoreMultiplier", "CLAIM x3", Middle, new Vector2(0f, -90f), new Vector2(520f, 150f), UiKit.ButtonGreen);
+        var plain = kit.Button(multiply.GameObject, "NoThanks", "NO, THANKS", Bottom, new Vector2(0f, -150f), new Vector2(360f, 100f), UiKit.ButtonPink);
+
+        var unlockShape = kit.Screen(root, "ui_unlockShape", "NEW SHAPE!", new Vector2(860f, 900f), out _);
+        var unlockMode = kit.Screen(root, "ui_unlockMode", "NEW MODE!", new Vector2(860f, 900f), out _);
+        var claim = kit.Screen(root, "ui_claimDonut", "CLAIM!", new Vector2(860f, 900f), out var claimCard);
+        var closeClaim = kit.Button(claimCard, "Close", "OK", Bottom, new Vector2(0f, 120f), new Vector2(320f, 120f), UiKit.ButtonPink);
+
+        var exit = kit.Screen(root, "ui_exitPanel", "LEAVE?", new Vector2(820f, 700f), out var exitCard);
+        var quit = kit.Button(exitCard, "Quit", "QUIT", Bottom, new Vector2(-190f, 130f), new Vector2(320f, 130f), UiKit.ButtonPink);
+        var stay = kit.Button(exitCard, "Stay", "PLAY ON", Bottom, new Vector2(190f, 130f), new Vector2(320f, 130f), UiKit.ButtonGreen);
+
+        var draw = kit.Screen(root, "ui_DrawPanel", "YOUR NAME", new Vector2(860f, 800f), out var drawCard);
+        var closeDraw = kit.Button(drawCard, "Close", "DONE", Bottom, new Vector2(0f, 120f), new Vector2(320f, 120f), UiKit.ButtonGreen);
+
+        // The daily reward panel has a parent of its own, which every level load activates.
+        var rewardRoot = root.CreateUiChild("DailyReward");
+        var dailyPanel = kit.Screen(rewardRoot.GameObject, "ui_dailyRewardPanel", "DAILY GIFT", new Vector2(900f, 1100f), out var dailyCard);
+        var closeDaily = kit.Button(dailyCard, "Close", "CLOSE", Bottom, new Vector2(0f, 120f), new Vector2(320f, 120f), UiKit.ButtonPink);
+
+        var offline = kit.Screen(root, "ui_NoInternetPanel", "NO INTERNET", new Vector2(820f, 700f), out var offlineCard);
+        UiKit.Label(offlineCard, "Hint", "Please check your connection.", Middle, new Vector2(0f, 40f), new Vector2(740f, 120f), 46f, UiKit.TextDark, outline: false);
+        var closeOffline = kit.Button(offlineCard, "Retry", "OK", Bottom, new Vector2(0f, 110f), new Vector2(320f, 120f), UiKit.ButtonGreen);
+
+        var events = scene.CreateObject("UiEventSystem").AddComponent<UiEventSystem>();
+        return new GameplayUi
+        {
+            Canvas = root,
+            EventSystem = events,
+            LevelMenu = levelMenu,
+            LevelBarFill = fill,
+            LevelText = levelText,
+            Coin = coin,
+            CoinText = coinText,
+            Fps = fps,
+            Swipe = swipe,
+            TutorialSwipe = tutorial,
+            Store = store,
+            DailyReward = daily,
+            Name = name,
+            CloseMrec = closeMrec,
+            SettingButton = settingButton,
+            SettingPanel = settings.Panel,
+            HapticImage = settings.Haptic,
+            SoundImage = settings.Sound,
+            MusicImage = settings.Music,
+            CloseSettings = settings.Close,
+            MagnetButton = magnet,
+            IncreaseSpeed = speed,
+            IncreaseScore = score,
+            Shield = shield,
+            StorePanel = storePanel,
+            CloseStore = closeStore,
+            LevelFail = fail,
+            Revive = revive,
+            Retry = retry,
+            BonusPlay = bonus,
+            BonusPlayButton = bonusPlay,
+            BonusAdButton = bonusAd,
+            BonusSkipButton = bonusSkip,
+            WinMultiplier = win,
+            ScoreMultiplier = multiply,
+            PlainPayout = plain,
+            UnlockShape = unlockShape,
+            UnlockMode = unlockMode,
+            ClaimDonut = claim,
+            CloseClaim = closeClaim,
+            ExitPanel = exit,
+            ExitQuit = quit,
+            ExitStay = stay,
+            DrawPanel = draw,
+            CloseDraw = closeDraw,
+            DailyRewardPanel = dailyPanel,
+            CloseDailyReward = closeDaily,
+            NoInternetPanel = offline,
+            CloseNoInternet = closeOffline,
+        };
+    }
+
+    // A glove sliding left and right over a track line, and the call to action.
+    private static GameObject BuildSwipe(GameObject root, UiKit kit)
+    {
+        var swipe = UiKit.Element(root, "ui_swipe", Bottom, new Vector2(0f, 520f), new Vector2(760f, 320f)).GameObject;
+        kit.Panel(swipe, "Track", Middle, new Vector2(0f, 40f), new Vector2(560f, 22f), new Color(1f, 1f, 1f, 0.7f));
+        var hand = kit.Icon(swipe, "Hand", kit.Icons.Hand, Middle, new Vector2(0f, 10f), new Vector2(170f, 170f), Color.White);
+        hand.GameObject.AddComponent<SwipeHintMotion>();
+        UiKit.Label(swipe, "Label", "SWIPE TO START", Bottom, new Vector2(0f, 40f), new Vector2(760f, 100f), 72f, Color.White);
+        return swipe;
+    }
+
+    private static BoostButton Boost(GameObject root, UiKit kit, string name, string label, Sprite icon, Vector2 position, Color color,
+        string priceName, string adName)
+    {
+        var button = kit.Button(root, name, label, Bottom, position, new Vector2(250f, 230f), color, icon);
+        var tag = kit.Panel(button.GameObject, priceName, Top, new Vector2(0f, 6f), new Vector2(170f, 64f), Color.White);
+        kit.Icon(tag.GameObject, "Coin", kit.Icons.Coin, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(48f, 48f), Color.White);
+        var price = UiKit.Label(tag.GameObject, "Price", "40", new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(110f, 56f), 40f,
+            UiKit.TextDark, outline: false);
+        var ad = kit.Panel(button.GameObject, adName, Top, new Vector2(0f, 6f), new Vector2(120f, 64f), UiKit.ButtonPurple);
+        UiKit.Label(ad.GameObject, "Label", "AD", Middle, Vector2.Zero, new Vector2(120f, 64f), 40f, Color.White);
+        ad.GameObject.SetActive(false);
+        return new BoostButton(button.GameObject, button, tag.GameObject, price, ad.GameObject);
+    }
+
+    // Children 0 icon, 1 free-offer badge, 2 label, 3 ad badge.
+    private static Button BuildMagnet(GameObject root, UiKit kit)
+    {
+        var magnet = kit.Panel(root, "ui_magnetButton", BottomRight, new Vector2(-120f, 560f), new Vector2(170f, 170f), UiKit.ButtonPink, blocks: true)
+            .GameObject;
+        var button = magnet.AddComponent<Button>();
+        kit.Icon(magnet, "Icon", kit.Icons.Magnet, Middle, new Vector2(0f, 14f), new Vector2(100f, 100f), Color.White);
+        var free = kit.Panel(magnet, "FreeBadge", Top, new Vector2(0f, 4f), new Vector2(130f, 56f), UiKit.ButtonGreen);
+        UiKit.Label(free.GameObject, "Label", "FREE", Middle, Vector2.Zero, new Vector2(130f, 56f), 36f, Color.White);
+        UiKit.Label(magnet, "Name", "MAGNET", Bottom, new Vector2(0f, 28f), new Vector2(170f, 40f), 32f, Color.White);
+        var ad = kit.Panel(magnet, "AdBadge", Top, new Vector2(0f, 4f), new Vector2(110f, 56f), UiKit.ButtonPurple);
+        UiKit.Label(ad.GameObject, "Label", "AD", Middle, Vector2.Zero, new Vector2(110f, 56f), 36f, Color.White);
+        return button;
+    }
+
+    private static (GameObject Panel, Image Haptic, Image Sound, Image Music, Button Close) BuildSettings(GameObject root, UiKit kit)
+    {
+        var panel = kit.Screen(root, "ui_SettingPanel", "SETTINGS", new Vector2(820f, 900f), out var card);
+        var haptic = Toggle(card, kit, "hapticImage", "VIBRATION", kit.Icons.Vibrate, new Vector2(0f, 170f));
+        var sound = Toggle(card, kit, "soundImage", "SOUND", kit.Icons.Speaker, new Vector2(0f, 10f));
+        var music = Toggle(card, kit, "musicImage", "MUSIC", kit.Icons.Note, new Vector2(0f, -150f));
+        var close = kit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(320f, 110f), UiKit.ButtonPink);
+        return (panel, haptic, sound, music, close);
+    }
+
+    // A round toggle: child 0 the on icon, child 1 the off icon (the same icon, greyed and struck through), then its name.
+    private static Image Toggle(GameObject card, UiKit kit, string name, string label, Sprite icon, Vector2 position)
+    {
+        var image = kit.Panel(card, name, Middle, position + new Vector2(-170f, 0f), new Vector2(130f, 130f), UiKit.ButtonBlue, blocks: true);
+        image.Sprite = kit.Icons.Circle;
+        image.Type = ImageType.Simple;
+        image.GameObject.AddComponent<Button>();
+        kit.Icon(image.GameObject, "On", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), Color.White);
+        var off = kit.Icon(image.GameObject, "Off", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), new Color(1f, 1f, 1f, 0.45f)).GameObject;
+        kit.Icon(off, "Slash", kit.Icons.Slash, Middle, Vector2.Zero, new Vector2(100f, 100f), Color.FromHex("#FF4F6D"));
+        off.SetActive(false);
+        UiKit.Label(card, name + "Label", label, Middle, position + new Vector2(110f, 0f), new Vector2(380f, 100f), 52f, UiKit.TextDark,
+            outline: false, alignment: TextAlignment.MiddleLeft);
+        return image;
+    }
+}
