@@ -1,6 +1,8 @@
+using Sugarwend.Cli;
+
 namespace Sugarwend;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => SugarwendCli.Run(args, Console.Out, Console.Error);
 }

@@ -25,7 +25,7 @@ public class PlayerMovementTests
         s.Steps(4);
         var p = s.Head.Transform.Position;
         Assert.Equal(2f, p.Y, 3);
-        Assert.Equal(20f * 4 * SnakeScene.Step, p.Z, 3);
+        Assert.Equal(s.Movement.playerSpeed * 4 * SnakeScene.Step, p.Z, 3);
 
         s.Steps(20);
         float top = s.Head.Transform.Position.Y;

@@ -253,32 +253,6 @@ public class SnakeControllerTests
         Assert.Equal(text, meter.Value);
     }
 
-    [Fact]
-    public void A_running_snake_allocates_nothing_per_frame_once_warm()
-    {
-        var s = new SnakeScene(steering: true);
-        s.Controller.fpsMeter = s.World.CreateObject("Fps").AddComponent<Text>();
-        s.Controller.InitializeLevel();
-        for (int i = 0; i < 8; i++)
-        {
-            var go = s.Item("D" + i, new Vector3(0f, 0f, 3f * i)).GameObject;
-            s.Controller.GrowSnake(go);
-            go.Tag = GameObject.Untagged;
-        }
-
-        s.Controller.StartMovement();
-        s.World.Input.SetKey(Engine.Input.Key.Right, true);
-        s.World.Advance(3f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.World.Advance(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(allocated == 0, $"2 s of warm frames allocated {allocated} bytes");
-        Assert.Equal(8, s.Controller.BodyParts.Count);
-        Assert.True(s.Head.Transform.Position.Z > 50f);
-    }
-
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -44,7 +44,8 @@ internal sealed class ProbeController : SnakeController
 
 /// <summary>A headless gameplay scene with just what the snake needs: level flow, a head with its movement,
 /// controller, body and trigger collider, the body container, a floor, the end character's face, the cash counter
-/// canvas, a popup pool, a follow camera, a magnet volume and a sound player.</summary>
+/// canvas, a popup pool, a follow camera, a magnet volume and a sound player; built and started (one frame run, so
+/// the level is set up as at a scene load).</summary>
 internal sealed class SnakeScene
 {
     public const float Step = 0.02f;
@@ -74,6 +75,7 @@ internal sealed class SnakeScene
         Head.AddComponent<BoxCollider>().IsTrigger = true;
         Manager.PlayerController = Controller;
         Manager.PlayerMovement = Movement;
+        Manager.Snake = Head;
 
         Body = World.CreateObject("m_BodyParts");
         Controller.m_BodyParts = Body;
@@ -113,6 +115,9 @@ internal sealed class SnakeScene
         var magnet = Head.CreateChild("Magnet");
         magnet.AddComponent<BoxCollider>().IsTrigger = true;
         Controller.MagnetObject = magnet;
+
+        // The scene starts: the level flow sets the level up, which sets the snake up.
+        World.RunFrame(Step);
     }
 
     public GameFixture Fixture { get; } = new();

@@ -1,0 +1,111 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+
+namespace Sugarwend.Cli;
+
+/// <summary>The command line: <c>sugarwend [play] [options]</c>, with play as the default command.</summary>
+internal static class SugarwendCli
+{
+    public const string HelpHint = "Run with --help for usage.";
+
+    /// <summary>Parses and runs; every failure ends as an exit code and a plain message on <paramref name="stderr"/>.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(stderr);
+        try
+        {
+            var result = BuildRoot(stderr).Parse(args);
+            if (result.Errors.Count > 0)
+            {
+                // One line for the first problem, the way most tools report a bad command line.
+                stderr.WriteLine($"sugarwend: {result.Errors[0].Message}");
+                stderr.WriteLine(HelpHint);
+                return ExitCodes.Usage;
+            }
+
+            return result.Invoke(new InvocationConfiguration
+            {
+                Output = stdout,
+                Error = stderr,
+                EnableDefaultExceptionHandler = false,
+            });
+        }
+        catch (Exception e)
+        {
+            // Last resort: the play command logs its own failures; this catches what happens outside it.
+            stderr.WriteLine($"sugarwend: unexpected error: {e.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    internal static RootCommand BuildRoot(TextWriter stderr)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the save file, the log and screenshots (default: the user data folder, "
+                + "$XDG_DATA_HOME/sugarwend or ~/.local/share/sugarwend on Linux).",
+            HelpName = "DIR",
+            Recursive = true,
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames.",
+            HelpName = "N",
+            Recursive = true,
+            CustomParser = r => ParseInt(r, "--frames", minimum: 1),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG file at PATH (its folder is created).",
+            HelpName = "PATH",
+            Recursive = true,
+        };
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError("--screenshot needs a file path ending in .png.");
+            }
+        });
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for the game's random numbers (default: a new one each run, written to the log).",
+            HelpName = "N",
+            Recursive = true,
+            CustomParser = r => ParseInt(r, "--seed", minimum: int.MinValue),
+        };
+
+        int Play(ParseResult p) => PlayCommand.Run(
+            new PlayOptions(p.GetValue(dataDir), p.GetValue(frames), p.GetValue(screenshot), p.GetValue(seed)),
+            stderr);
+
+        var play = new Command("play", "Play the game in a window (the default command).");
+        play.SetAction(Play);
+
+        var root = new RootCommand("Sugarwend: a casual 3D runner. Steer the hand, pull the line of sweets, feed the character.");
+        root.Options.Add(dataDir);
+        root.Options.Add(frames);
+        root.Options.Add(screenshot);
+        root.Options.Add(seed);
+        root.Subcommands.Add(play);
+        root.SetAction(Play);
+        return root;
+    }
+
+    // Our own message: the default one names the .NET type (System.Nullable`1[System.Int32]).
+    private static int? ParseInt(ArgumentResult result, string option, int minimum)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= minimum)
+        {
+            return value;
+        }
+
+        result.AddError(minimum == 1
+            ? $"{option} needs a whole number of at least 1, not '{text}'."
+            : $"{option} needs a whole number, not '{text}'.");
+        return null;
+    }
+}

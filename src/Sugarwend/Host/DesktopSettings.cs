@@ -1,0 +1,8 @@
+namespace Sugarwend.Host;
+
+/// <summary>What the desktop host is asked to do by the command line.</summary>
+/// <param name="DataDirectory">The resolved data directory (screenshots go to its screenshots folder).</param>
+/// <param name="Seed">Seed of the world's random numbers.</param>
+/// <param name="Frames">Stop after this many frames; null runs until the window closes or the game quits.</param>
+/// <param name="ScreenshotPath">Save the last frame here as a PNG; null saves nothing.</param>
+internal sealed record DesktopSettings(string DataDirectory, int Seed, int? Frames, string? ScreenshotPath);

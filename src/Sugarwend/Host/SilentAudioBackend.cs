@@ -1,0 +1,31 @@
+using Sugarwend.Engine.Audio;
+
+namespace Sugarwend.Host;
+
+/// <summary>Plays nothing and keeps nothing: the backend when no sound device opens.</summary>
+internal sealed class SilentAudioBackend : IAudioBackend
+{
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    {
+    }
+
+    public void Stop(int voice)
+    {
+    }
+
+    public void Pause(int voice)
+    {
+    }
+
+    public void Resume(int voice)
+    {
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+}
