@@ -236,6 +236,31 @@ public class SnakeControllerTests
         Assert.Equal(4, SnakeController.m_cash);
     }
 
+    [Fact]
+    public void The_starting_item_placed_at_set_up_becomes_item_zero_and_leads_the_run()
+    {
+        var s = new SnakeScene(startingItem: true, steering: true);
+        s.StepOnce();
+
+        var first = Assert.Single(s.Controller.BodyParts);
+        Assert.Equal("Dounut_Top", first.Name);
+        Assert.Same(s.Body.Transform, first.Transform.Parent);
+        Assert.Equal(1 + 2, SnakeController.m_cash);
+
+        var input = s.World.Input;
+        input.BeginFrame();
+        input.SetPointer(new Vector2(360f, 640f), true);
+        s.StepOnce();
+        input.BeginFrame();
+        input.SetPointer(new Vector2(380f, 640f), true);
+        s.Steps(30);
+
+        Assert.True(GameConstants.IsPlayerMoving);
+        var head = s.Head.Transform.Position;
+        Assert.True(head.Z > 5f, $"head at {head}");
+        AssertNear(head + s.Controller.firstPartOffset, first.Transform.Position);
+    }
+
     [Theory]
     [InlineData(1f / 60f, "60 fps")]
     [InlineData(1f / 30f, "30 fps")]

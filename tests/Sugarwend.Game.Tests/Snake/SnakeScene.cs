@@ -50,7 +50,7 @@ internal sealed class SnakeScene
 {
     public const float Step = 0.02f;
 
-    public SnakeScene(int popups = 4, bool steering = false, float floorFarEnd = 200f)
+    public SnakeScene(int popups = 4, bool steering = false, float floorFarEnd = 200f, bool startingItem = false)
     {
         World = Fixture.World;
         Manager = World.CreateObject("GameManager").AddComponent<GameManager>();
@@ -115,6 +115,16 @@ internal sealed class SnakeScene
         var magnet = Head.CreateChild("Magnet");
         magnet.AddComponent<BoxCollider>().IsTrigger = true;
         Controller.MagnetObject = magnet;
+
+        if (startingItem)
+        {
+            var top = World.CreateTemplate("Dounut_Top");
+            top.AddComponent<DounutSnakeBody>().m_price = 2;
+            top.AddComponent<Rigidbody>().IsKinematic = true;
+            top.AddComponent<BoxCollider>().IsTrigger = true;
+            Manager.donutTop = top;
+            Controller.firstPartOffset = new Vector3(0f, 0.45f, 0.5f);
+        }
 
         // The scene starts: the level flow sets the level up, which sets the snake up.
         World.RunFrame(Step);
