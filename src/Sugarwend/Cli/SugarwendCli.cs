@@ -84,14 +84,67 @@ internal static class SugarwendCli
         var play = new Command("play", "Play the game in a window (the default command).");
         play.SetAction(Play);
 
+        var simulate = BuildSimulate(dataDir, seed, stdoutFor: () => Console.Out, stderr);
+
         var root = new RootCommand("Sugarwend: a casual 3D runner. Steer the hand, pull the line of sweets, feed the character.");
         root.Options.Add(dataDir);
         root.Options.Add(frames);
         root.Options.Add(screenshot);
         root.Options.Add(seed);
         root.Subcommands.Add(play);
+        root.Subcommands.Add(simulate);
         root.SetAction(Play);
         return root;
+    }
+
+    private static Command BuildSimulate(Option<string?> dataDir, Option<int?> seed, Func<TextWriter> stdoutFor,
+        TextWriter stderr)
+    {
+        var levels = new Option<int?>("--levels")
+        {
+            Description = "How many levels to play (default 1).",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--levels", minimum: 1),
+        };
+        var steer = new Option<string?>("--steer")
+        {
+            Description = "Steer the hand to these x positions over time, \"SECONDS:X,SECONDS:X,...\" (linear between).",
+            HelpName = "KEYS",
+        };
+        var bot = new Option<bool>("--bot")
+        {
+            Description = "Let a bot steer toward items and around obstacles.",
+        };
+        var maxSeconds = new Option<float?>("--max-seconds")
+        {
+            Description = "Give up on a level after this many simulated seconds (default 120).",
+            HelpName = "S",
+            CustomParser = r => ParsePositiveFloat(r, "--max-seconds"),
+        };
+
+        var simulate = new Command("simulate", "Play levels headless from the stored progress; one JSON line per level.");
+        simulate.Options.Add(levels);
+        simulate.Options.Add(steer);
+        simulate.Options.Add(bot);
+        simulate.Options.Add(maxSeconds);
+        simulate.SetAction(p => SimulateCommand.Run(
+            new SimulateOptions(p.GetValue(dataDir), p.GetValue(levels) ?? 1, p.GetValue(steer), p.GetValue(bot),
+                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1),
+            p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
+        return simulate;
+    }
+
+    private static float? ParsePositiveFloat(ArgumentResult result, string option)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) &&
+            float.IsFinite(value) && value > 0)
+        {
+            return value;
+        }
+
+        result.AddError($"{option} needs a number of seconds above 0, not '{text}'.");
+        return null;
     }
 
     // Our own message: the default one names the .NET type (System.Nullable`1[System.Int32]).

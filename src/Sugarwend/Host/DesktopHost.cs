@@ -86,7 +86,7 @@ internal sealed class DesktopHost : IDisposable
             world.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _sceneRenderer = new SceneRenderer();
             _uiRenderer = new UiRenderer(AssetPaths.Font);
-            GameSetup.Start(world);
+            GameSetup.Start(world, _settings.DataDirectory);
             Loop(world, audio as RaylibAudioBackend);
         }
         finally

@@ -158,6 +158,7 @@ public sealed class FlowScene
         var controller = snake.AddComponent<RecordingSnakeController>();
         controller.firstPartOffset = new Vector3(0f, 0.5f, 1f);
         var movement = snake.AddComponent<PlayerMovement>();
+        movement.startingPos = snake.Transform.Position;
 
         var levels = Children(s.CreateObject("Levels"), _layouts);
         var bonus = Children(s.CreateObject("BonusLevels"), _bonusLayouts);

@@ -1,0 +1,5 @@
+namespace Sugarwend.Cli;
+
+/// <summary>The options of the simulate command, as parsed.</summary>
+internal sealed record SimulateOptions(
+    string? DataDirectory, int Levels, string? Steer, bool Bot, float MaxSeconds, int Seed);
