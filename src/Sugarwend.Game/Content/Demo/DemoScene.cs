@@ -41,8 +41,8 @@ public static class DemoScene
         var random = scene.World.Random;
 
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainTag;
-        var lens = camera.AddComponent<Camera>();
+        camera.Tag = Engine.Rendering.Camera.MainTag;
+        var lens = camera.AddComponent<Engine.Rendering.Camera>();
         lens.BackgroundColor = Color.FromHex("#CFE9FF");
         lens.FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 5.5f, -7f);

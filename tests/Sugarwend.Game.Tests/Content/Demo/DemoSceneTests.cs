@@ -19,7 +19,7 @@ public class DemoSceneTests
         new HeadlessHost(world).RunSeconds(5f);
 
         Assert.Empty(log.Lines);
-        var camera = Camera.FindMain(world);
+        var camera = Engine.Rendering.Camera.FindMain(world);
         Assert.NotNull(camera);
         Assert.NotNull(world.FindComponent<Light>());
         Assert.NotNull(world.FindComponent<UiEventSystem>());
