@@ -1,5 +1,8 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Storage;
+using Sugarwend.Game.Ads;
+using Sugarwend.Game.Boot;
+using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
@@ -19,6 +22,10 @@ public sealed class GameFixture
         GameConstants.ResetForNewRun();
         SoundManager.Instance = null;
         ObjectPool.SharedInstance = null;
+        Data.ClearInstance();
+        Data.skyholdLoaded = false;
+        MaxAdsManager.ClearInstance();
+        GameManager.inst = null!;
     }
 
     public World World { get; }

@@ -4,7 +4,8 @@ using EngineTexture = Sugarwend.Engine.Rendering.Texture;
 namespace Sugarwend.Rendering;
 
 /// <summary>Uploads each engine texture once, and again when its <see cref="EngineTexture.Version"/> changes.</summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+/// <remarks>Scene textures tile (repeat); interface sprites clamp so their edges do not bleed.</remarks>
+internal sealed unsafe class GpuTextureCache(TextureWrap wrap = TextureWrap.Repeat) : IDisposable
 {
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
@@ -44,9 +45,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             uploaded = Raylib.LoadTextureFromImage(image);
         }
 
+        // Mipmaps keep textures drawn well below their pixel size from shimmering.
         Raylib.GenTextureMipmaps(ref uploaded);
         Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(uploaded, wrap);
         _entries[texture] = new Entry(uploaded, texture.Version);
         return uploaded;
     }

@@ -18,7 +18,7 @@ public sealed class UiRenderer : IDisposable
     private static readonly float[] RadialOriginAngles = [-MathF.PI / 2f, 0f, MathF.PI / 2f, MathF.PI];
 
     private readonly UiLayout _layout = new();
-    private readonly UiTextureCache _textures = new();
+    private readonly GpuTextureCache _textures = new(TextureWrap.Clamp);
     private readonly UiFont _font;
     private readonly UiTextShader? _textShader;
     private readonly uint _whiteTexture;

@@ -5,6 +5,9 @@ using Sugarwend.Engine.UI;
 
 namespace Sugarwend.Game.Content.Demo;
 
+// Inside Sugarwend.Game the name Camera is the game's camera folder; this alias keeps the engine's type.
+using Camera = Sugarwend.Engine.Rendering.Camera;
+
 /// <summary>A small lit candy track with a few sweets, a label and a button: shows the host and renderers at work.</summary>
 /// <remarks>The sprinkles are scattered with the world's random numbers, so the scene differs from seed to seed.</remarks>
 public static class DemoScene
@@ -41,8 +44,8 @@ public static class DemoScene
         var random = scene.World.Random;
 
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Engine.Rendering.Camera.MainTag;
-        var lens = camera.AddComponent<Engine.Rendering.Camera>();
+        camera.Tag = Camera.MainTag;
+        var lens = camera.AddComponent<Camera>();
         lens.BackgroundColor = Color.FromHex("#CFE9FF");
         lens.FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 5.5f, -7f);

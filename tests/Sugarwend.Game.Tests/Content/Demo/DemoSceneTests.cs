@@ -8,6 +8,9 @@ using Sugarwend.Game.Content.Demo;
 
 namespace Sugarwend.Game.Tests.Content.Demo;
 
+// Inside Sugarwend.Game the name Camera is the game's camera folder; this alias keeps the engine's type.
+using Camera = Sugarwend.Engine.Rendering.Camera;
+
 /// <summary>The demo scene, run headless: what it holds, that it runs clean, and that a seed fixes it.</summary>
 public class DemoSceneTests
 {
@@ -19,7 +22,7 @@ public class DemoSceneTests
         new HeadlessHost(world).RunSeconds(5f);
 
         Assert.Empty(log.Lines);
-        var camera = Engine.Rendering.Camera.FindMain(world);
+        var camera = Camera.FindMain(world);
         Assert.NotNull(camera);
         Assert.NotNull(world.FindComponent<Light>());
         Assert.NotNull(world.FindComponent<UiEventSystem>());

@@ -1,0 +1,56 @@
+using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Input;
+using Sugarwend.Engine.UI;
+using Sugarwend.Game.State;
+
+namespace Sugarwend.Game.Flow;
+
+/// <summary>Sits on the swipe hint: the first sideways drag (or steering key) of a level starts the run.</summary>
+/// <remarks>
+/// The head's own start rule only fires in the first level of a run (LevelStarted is never cleared), so every
+/// later level starts from here. The hint is hidden as the level starts, which disables this component, so it
+/// starts each level once.
+/// </remarks>
+public sealed class SwipeToStart : Component
+{
+    /// <summary>Pixels the pointer must travel sideways while held before it counts as a swipe.</summary>
+    public float MinDragPixels = 6f;
+
+    [DoNotCopy]
+    private float _dragged;
+
+    protected override void OnEnabled() => _dragged = 0f;
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        if (input.PointerHeld && !StartedOnUi())
+        {
+            _dragged += MathF.Abs(input.PointerDelta.X);
+        }
+        else if (!input.PointerHeld)
+        {
+            _dragged = 0f;
+        }
+
+        bool key = input.IsHeld(Key.Left) || input.IsHeld(Key.Right) || input.IsHeld(Key.A) || input.IsHeld(Key.D);
+        if ((_dragged >= MinDragPixels || key) && !GameConstants.IsPlayerMoving && CanStart())
+        {
+            _dragged = 0f;
+            GameManager.inst.PlayerController!.StartMovement();
+        }
+    }
+
+    private static bool CanStart()
+    {
+        var gm = GameManager.inst;
+        return !gm.IsMissing() && !gm.PlayerController.IsMissing() &&
+               !IsShown(gm.ui_levelFail) && !IsShown(gm.ui_winMultiplier) && !IsShown(gm.ui_exitPanel) &&
+               !IsShown(gm.ui_unlockShape) && !IsShown(gm.ui_unlockMode) && !IsShown(gm.ui_Store) &&
+               !IsShown(gm.ui_SettingPanel);
+    }
+
+    private static bool IsShown(GameObject? go) => go is not null && !go.IsMissing() && go.ActiveInHierarchy;
+
+    private bool StartedOnUi() => UiEventSystem.Of(World) is { } events && events.PressStartedOnUi;
+}

@@ -1,0 +1,11 @@
+namespace Sugarwend.Game.Platform;
+
+/// <summary>The ad formats the mediation SDK serves.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+    MRec,
+    AppOpen,
+}

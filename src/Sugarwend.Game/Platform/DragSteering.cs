@@ -1,0 +1,58 @@
+using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Input;
+using Sugarwend.Engine.UI;
+
+namespace Sugarwend.Game.Platform;
+
+/// <summary>Moves its object sideways with a pointer drag or the arrow/A-D keys; the game only enables or disables it.</summary>
+/// <remarks>It never bounds the motion: the snake head's movement clamps x. Put it before the head's movement on
+/// the object so the clamp sees the same frame's steering.</remarks>
+public sealed class DragSteering : Component
+{
+    /// <summary>World units the object moves for a drag across the whole window width.</summary>
+    public float WorldUnitsPerWindowWidth = 10f;
+
+    /// <summary>Sideways speed while a steering key is held, in units per second.</summary>
+    public float KeySpeed = 12f;
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        float dx = 0f;
+
+        // The press frame's delta is the jump from wherever the pointer was before, not a drag.
+        if (input.PointerHeld && !input.PointerDown && !PressStartedOnUi())
+        {
+            float width = World.ScreenSize.X;
+            if (width > 0f)
+            {
+                dx += input.PointerDelta.X / width * WorldUnitsPerWindowWidth;
+            }
+        }
+
+        int keys = 0;
+        if (input.IsHeld(Key.Right) || input.IsHeld(Key.D))
+        {
+            keys++;
+        }
+
+        if (input.IsHeld(Key.Left) || input.IsHeld(Key.A))
+        {
+            keys--;
+        }
+
+        dx += keys * KeySpeed * Time.DeltaTime;
+        if (dx != 0f)
+        {
+            var position = Transform.Position;
+            position.X += dx;
+            Transform.Position = position;
+        }
+    }
+
+    private bool PressStartedOnUi()
+    {
+        var events = UiEventSystem.Of(World);
+        return events is not null && events.PressStartedOnUi;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Sugarwend.Game.Platform;
+
+/// <summary>The ad mediation SDK: key and user, initialisation, and per format load, show, readiness and events.</summary>
+/// <remarks>Events are raised only from <see cref="DispatchPending"/>, which the ad manager calls on the main thread.</remarks>
+public interface IAdMediation
+{
+    bool IsInitialized { get; }
+
+    event Action? SdkInitialized;
+
+    event Action<AdInfo>? AdLoaded;
+
+    /// <summary>Format, ad unit and the SDK's error text.</summary>
+    event Action<AdFormat, string, string>? AdLoadFailed;
+
+    event Action<AdInfo>? AdDisplayed;
+
+    /// <summary>The ad and the SDK's error text.</summary>
+    event Action<AdInfo, string>? AdDisplayFailed;
+
+    event Action<AdInfo>? AdClicked;
+
+    event Action<AdInfo>? AdHidden;
+
+    event Action<AdInfo>? AdRevenuePaid;
+
+    event Action<AdInfo, AdReward>? RewardReceived;
+
+    void SetSdkKey(string sdkKey);
+
+    void SetUserId(string userId);
+
+    /// <summary>Starts the SDK; <see cref="SdkInitialized"/> follows once it is ready.</summary>
+    void InitializeSdk();
+
+    /// <summary>Loads one full-screen ad, or creates and loads the banner or medium-rectangle view of the unit.</summary>
+    void Load(AdFormat format, string adUnitId);
+
+    bool IsReady(AdFormat format, string adUnitId);
+
+    void Show(AdFormat format, string adUnitId);
+
+    /// <summary>Hides a banner or medium-rectangle view; full-screen ads close themselves.</summary>
+    void Hide(AdFormat format, string adUnitId);
+
+    /// <summary>Delivers the callbacks that are due; called once per frame on the main thread.</summary>
+    void DispatchPending();
+}

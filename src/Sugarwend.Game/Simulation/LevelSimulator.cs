@@ -1,0 +1,170 @@
+using System.Numerics;
+using Sugarwend.Engine.Core;
+using Sugarwend.Game.Flow;
+using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
+
+namespace Sugarwend.Game.Simulation;
+
+/// <summary>Plays levels headless from the stored progress, steering the hand like a player's drag would.</summary>
+public sealed class LevelSimulator
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    // After the head stops at the end of the track, give the completion a moment before calling it a timeout.
+    private const float SettleSeconds = 8f;
+    private const int DragFrames = 5;
+    private const float SteerSpeed = 14f;
+
+    private readonly World _world;
+    private readonly Func<ISteering> _steering;
+    private readonly float _maxSeconds;
+
+    public LevelSimulator(World world, Func<ISteering> steering, float maxSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(steering);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxSeconds);
+        _world = world;
+        _steering = steering;
+        _maxSeconds = maxSeconds;
+    }
+
+    /// <summary>Plays <paramref name="levels"/> levels; the scene of the next level is loaded the game's way.</summary>
+    public IEnumerable<LevelReport> Run(int levels)
+    {
+        for (int i = 0; i < levels; i++)
+        {
+            if (GameManager.inst.IsMissing())
+            {
+                GameConstants.LoadLevel();
+                _world.RunFrame(FrameSeconds);
+            }
+
+            var report = PlayOne();
+            yield return report;
+            PrepareNext(report);
+        }
+    }
+
+    /// <summary>Plays the level that is set up in the active scene until it completes, fails or runs out of time.</summary>
+    public LevelReport PlayOne()
+    {
+        var gm = GameManager.inst;
+        if (gm.IsMissing() || gm.PlayerController.IsMissing())
+        {
+            throw new InvalidOperationException("No gameplay scene is loaded.");
+        }
+
+        var controller = gm.PlayerController;
+        var head = controller.Transform;
+        var steering = _steering();
+        int level = gm.m_currentLevel;
+        var mode = GameConstants.selectedMode.ToString();
+        var (layout, bonus) = LayoutOf(gm);
+        double start = _world.Time.TimeSinceStart;
+        double stoppedSince = -1;
+        int frame = 0;
+        string outcome = LevelReport.Timeout;
+        var centre = _world.ScreenSize / 2f;
+
+        while (true)
+        {
+            float t = (float)(_world.Time.TimeSinceStart - start);
+            var input = _world.Input;
+            input.BeginFrame();
+            if (frame < DragFrames)
+            {
+                // The first drag, as a player makes it: press, slide a little sideways, let go.
+                input.SetPointer(centre + new Vector2(frame * 12f, 0f), held: frame < DragFrames - 1);
+            }
+            else if (GameConstants.IsPlayerMoving && steering.TargetX(_world, head, t) is { } x)
+            {
+                // The drag control moves the head sideways; the bot does the same, at a hand's pace.
+                var p = head.Position;
+                head.Position = p with { X = MoveTowards(p.X, x, SteerSpeed * FrameSeconds) };
+            }
+
+            frame++;
+            _world.RunFrame(FrameSeconds);
+
+            if (GameManager.inst != gm)
+            {
+                // The game moved on to another scene by itself: the level was completed.
+                outcome = LevelReport.Completed;
+                break;
+            }
+
+            if (gm.ui_levelFail is { } fail && fail.ActiveInHierarchy)
+            {
+                outcome = LevelReport.Failed;
+                break;
+            }
+
+            if (gm.ui_winMultiplier is { } win && win.ActiveInHierarchy)
+            {
+                outcome = LevelReport.Completed;
+                break;
+            }
+
+            double now = _world.Time.TimeSinceStart;
+            if (GameConstants.LevelStarted && !GameConstants.IsPlayerMoving)
+            {
+                stoppedSince = stoppedSince < 0 ? now : stoppedSince;
+                if (now - stoppedSince > SettleSeconds)
+                {
+                    break;
+                }
+            }
+            else
+            {
+                stoppedSince = -1;
+            }
+
+            if (now - start >= _maxSeconds)
+            {
+                break;
+            }
+        }
+
+        int items = controller.IsMissing() ? 0 : controller.BodyParts.Count(b => !b.IsMissing());
+        return new LevelReport(level, mode, layout, bonus, outcome, SnakeController.m_cash,
+            _world.Store.GetInt(Keys.Coins, 100), items, _world.Time.TimeSinceStart - start);
+    }
+
+    private static (int Layout, bool Bonus) LayoutOf(GameManager gm)
+    {
+        var active = gm.activeLevel;
+        if (active is null)
+        {
+            return (-1, false);
+        }
+
+        bool bonus = gm.BonusLevels is not null && active.Parent == gm.BonusLevels.Transform;
+        return (active.SiblingIndex, bonus);
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + (MathF.Sign(to - from) * step);
+
+    private void PrepareNext(LevelReport report)
+    {
+        var gm = GameManager.inst;
+        if (report.Outcome == LevelReport.Completed && !gm.IsMissing() && gm.ui_winMultiplier is { ActiveInHierarchy: true })
+        {
+            // The payout belongs to the multiplier; until it pays, move on the way the game does after it.
+            gm.LevelComplete();
+        }
+        else if (report.Outcome == LevelReport.Failed && !gm.IsMissing())
+        {
+            gm.Restart();
+        }
+        else if (report.Outcome == LevelReport.Timeout)
+        {
+            // No progress was made: play the stored level again from a fresh scene.
+            GameConstants.LoadLevel();
+        }
+
+        _world.RunFrame(FrameSeconds);
+    }
+}
