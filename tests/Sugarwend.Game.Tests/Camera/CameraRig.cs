@@ -15,8 +15,6 @@ internal sealed class CameraRig
     {
         Fixture = new GameFixture();
         World.Log.AddSink(Log);
-        qv_advancedCamFollow.Instance = null;
-        GameManager.inst = null!;
         if (moveCamera is int move)
         {
             // A template never goes live, so the hub's own hooks stay out of these tests.
