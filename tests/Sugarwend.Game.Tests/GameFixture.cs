@@ -2,6 +2,7 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Storage;
 using Sugarwend.Game.Ads;
 using Sugarwend.Game.Boot;
+using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Services;
@@ -26,6 +27,7 @@ public sealed class GameFixture
         Data.skyholdLoaded = false;
         MaxAdsManager.ClearInstance();
         GameManager.inst = null!;
+        qv_advancedCamFollow.Instance = null;
     }
 
     public World World { get; }
