@@ -1,5 +1,6 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Game.Content.Demo;
+using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.State;
 
@@ -26,6 +27,7 @@ internal static class GameSetup
     public static void RegisterScenes(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        GameplayScenes.Register(world.Scenes);
         DemoScene.Register(world.Scenes);
     }
 
@@ -34,6 +36,6 @@ internal static class GameSetup
     {
         Attach(world, dataDirectory);
         RegisterScenes(world);
-        world.Scenes.Load(DemoScene.Name);
+        GameConstants.LoadLevel();
     }
 }

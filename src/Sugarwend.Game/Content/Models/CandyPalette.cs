@@ -5,7 +5,7 @@ namespace Sugarwend.Game.Content.Models;
 /// <summary>The candy colours every model and panel draws from, so the whole scene keeps one cheerful look.</summary>
 public static class CandyPalette
 {
-    public static readonly Color Dough = Color.FromHex("#F2BE78");
+    public static readonly Color Dough = Color.FromHex("#EDA85C");
     public static readonly Color FriedDough = Color.FromHex("#B8702E");
 
     public static readonly Color GlazePink = Color.FromHex("#FF5FA8");

@@ -14,8 +14,9 @@ public static class HandModel
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
         var holder = parent.CreateChild("HandModel");
-        holder.Transform.LocalPosition = new Vector3(0f, 0.72f, -1.2f);
-        holder.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.6f, -1.25f);
+        holder.Transform.LocalEulerAngles = new Vector3(38f, 0f, 0f);
+        holder.Transform.LocalScale = new Vector3(0.85f);
 
         var hand = holder.CreateChild("Hand");
         var glove = hand.AddComponent<MeshRenderer>();

@@ -23,14 +23,14 @@ public static class SnakeHudBuilder
         var cash = WorldCanvas(head, "CashCanvas", CashCanvasOffset, new Vector2(8f, 3f));
         var spawn = cash.CreateUiChild("PopupSpawn", new Vector2(0.1f, 0.1f)).GameObject;
         spawn.Transform.LocalPosition = new Vector3(-3f, 1.1f, 0f);
-        var counterParent = kit.Panel(cash, "Counter", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2.6f, 1.1f),
+        var counterParent = kit.Panel(cash, "Counter", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 0.85f),
             new Color(0.3f, 0.08f, 0.25f, 0.55f)).GameObject;
 
         // Sprite pixels to world units: keeps the rounded corners small on a canvas this size.
         counterParent.GetComponent<Image>()!.BorderScale = 0.012f;
-        var counter = UiKit.Label(counterParent, "CashText", "$1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2.6f, 1.1f), 0.85f,
+        var counter = UiKit.Label(counterParent, "CashText", "$1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 0.85f), 0.65f,
             Color.FromHex("#7DFF8A"));
-        counter.OutlineWidth = 0.08f;
+        counter.OutlineWidth = 0.06f;
 
         var powerups = WorldCanvas(head, "PowerupCanvas", PowerupCanvasOffset, new Vector2(4f, 6f));
         var magnet = Indicator(powerups, kit, "MagnetImg", kit.Icons.Magnet, CandyPalette.GlazePink);

@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Reflection;
+using Sugarwend.Engine.Animation;
+using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Physics;
+using Sugarwend.Engine.Rendering;
+using Sugarwend.Engine.UI;
+using Sugarwend.Game.Content.Models;
+using Sugarwend.Game.Content.Scenes;
+using Sugarwend.Game.Flow;
+using Sugarwend.Game.Items;
+using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
+
+namespace Sugarwend.Game.Tests.Content.Scenes;
+
+public class GameplaySceneTests
+{
+    // Null by design after set-up: the ad manager comes from the boot scene, which these tests do not load, and
+    // the flashing band of the end line is looked up when the first item reaches a finish station.
+    private static readonly string[] NullByDesign = ["GameManager.AdsManager", "GameManager.MaxAds", "SnakeController.objectToFlicker"];
+
+    // Not assignable from content yet: the controller keeps the multiplier block template protected.
+    private static readonly string[] NotYetAssignable = ["SnakeController.multiplyPref"];
+
+    [Fact]
+    public void The_scene_builds_headless_and_every_reference_of_the_hub_and_the_snake_is_assigned()
+    {
+        var f = new GameplaySceneFixture();
+        var missing = new List<string>();
+        Collect(f.Manager, typeof(GameManager), missing);
+        Collect(f.Manager.PlayerController!, typeof(SnakeController), missing);
+        Assert.Equal(NullByDesign.Concat(NotYetAssignable).Order(), missing.Order());
+    }
+
+    [Fact]
+    public void The_three_gameplay_scenes_register_in_mode_order_and_level_one_plays_the_first_layout()
+    {
+        var fixture = new GameFixture();
+        GameplayScenes.Register(fixture.World.Scenes);
+        Assert.Equal(GameConstants.scenesName, Enumerable.Range(0, 3).Select(fixture.World.Scenes.NameOf));
+
+        GameConstants.LoadLevel();
+        fixture.World.RunFrame(GameplaySceneFixture.Frame);
+        var gm = GameManager.inst;
+        Assert.Equal("Gameplay_donut", fixture.World.Scenes.Active.Name);
+        Assert.Equal(0, gm.activeLevel!.SiblingIndex);
+        Assert.True(gm.activeLevel.GameObject.ActiveSelf);
+        Assert.Equal(1, gm.Levels!.Transform.Children.Count(c => c.GameObject.ActiveSelf));
+        Assert.Equal("LEVEL 1", gm.levelText!.Value);
+    }
+
+    [Fact]
+    public void Every_level_holds_the_structure_the_snake_and_the_finish_rely_on()
+    {
+        var f = new GameplaySceneFixture();
+        var levels = f.Built.Levels.Transform.Children.Concat(f.Built.BonusLevels.Transform.Children).ToList();
+        var layouts = f.Built.Layouts.Regular.Concat(f.Built.Layouts.Bonus).ToList();
+        Assert.Equal(layouts.Count, levels.Count);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var all = GameplaySceneFixture.Descendants(levels[i].GameObject).ToList();
+            string at = layouts[i].Source;
+
+            var floor = Assert.Single(all, g => g.Name == "Floor");
+            var floorBox = floor.GetComponent<BoxCollider>();
+            Assert.NotNull(floorBox);
+            Assert.False(floorBox.IsTrigger);
+            Assert.Equal(layouts[i].Length, floorBox.Bounds.Max.Z, 2);
+
+            var coins = all.Where(g => g.CompareTag("Coin")).ToList();
+            Assert.True(coins.Count == layouts[i].Items.Count, $"{at}: {coins.Count} coins");
+            Assert.All(coins, c => Assert.NotNull(c.GetComponent<DounutSnakeBody>()));
+
+            var face = Assert.Single(all, g => g.CompareTag("Face"));
+            var skin = face.GetComponent<SkinnedMeshRenderer>();
+            Assert.True(skin is { BlendShapeCount: > 0 }, at);
+            Assert.NotNull(face.Transform.Parent!.GameObject.GetComponent<Animator>());
+            Assert.True(face.Transform.ChildCount >= 1, at);
+            var character = face.Transform.Parent.Parent!;
+            Assert.True(character.ChildCount >= 5, at);
+            Assert.True(character.GetChild(4).ChildCount >= 1, at);
+            Assert.DoesNotContain("Poppy", character.GameObject.Name, StringComparison.Ordinal);
+            Assert.DoesNotContain("Squid", character.GameObject.Name, StringComparison.Ordinal);
+            Assert.Single(all, g => g.Name == "TestCube");
+
+            var stations = all.Where(g => g.CompareTag("Finish")).ToList();
+            Assert.Equal(layouts[i].Stations, stations.Count);
+            foreach (var station in stations)
+            {
+                var t = station.Transform;
+                Assert.True(t.ChildCount >= 5, at);
+                Assert.Equal("Target", t.GetChild(1).GameObject.Tag);
+                Assert.True(station.GetComponent<BoxCollider>() is { IsTrigger: true }, at);
+                var helper = GameplaySceneFixture.Descendants(t.GetChild(2).GameObject).ToList();
+                Assert.NotNull(helper[0].GetComponent<Animator>());
+                int hand = helper.FindIndex(g => g.CompareTag("Hand"));
+                Assert.InRange(hand, 0, helper.Count - 2);
+                Assert.False(t.GetChild(3).GameObject.ActiveSelf);
+                Assert.NotNull(t.GetChild(4).GetChild(0).GameObject.GetComponent<ParticleEffect>());
+            }
+
+            var end = Assert.Single(all, g => g.CompareTag("EndLine"));
+            Assert.True(end.Transform.ChildCount >= 2, at);
+            Assert.True(end.GetComponent<BoxCollider>() is { IsTrigger: true }, at);
+        }
+    }
+
+    [Fact]
+    public void Set_up_finds_the_active_level_only_and_puts_the_starting_item_on_the_hand()
+    {
+        var f = new GameplaySceneFixture();
+        var snake = f.Manager.PlayerController!;
+        var level = f.Manager.activeLevel!.GameObject;
+        Assert.All(snake.donuts, d => Assert.True(d.Transform.IsChildOf(level.Transform)));
+        Assert.Equal(f.Built.Layouts.Regular[0].Items.Count, snake.donuts.Length);
+
+        // The head takes the starting item as its first item on the first physics step.
+        f.Run(0.1f);
+        var first = Assert.Single(snake.BodyParts);
+        Assert.Contains("Dounut_", first.Name, StringComparison.Ordinal);
+        Assert.Equal("$" + SnakeController.m_cash.ToString(System.Globalization.CultureInfo.InvariantCulture), snake.m_cashText!.Value);
+    }
+
+    [Fact]
+    public void A_scripted_drag_starts_the_run_and_the_head_collects_the_donuts_ahead()
+    {
+        var f = new GameplaySceneFixture();
+        var head = f.Built.Head.Transform;
+        f.Drag(6, 4f);
+        Assert.True(GameConstants.IsPlayerMoving);
+        Assert.False(f.Manager.ui_swipe!.ActiveSelf);
+
+        // Level 1 opens with a straight line of six donuts down the middle.
+        f.Run(3f);
+        Assert.True(head.Position.Z > 30f, $"head at z {head.Position.Z}");
+        var snake = f.Manager.PlayerController!;
+        Assert.True(snake.BodyParts.Count >= 7, $"{snake.BodyParts.Count} items");
+        Assert.All(snake.BodyParts, b => Assert.Equal(f.Built.BodyParts.Transform, b.Transform.Parent));
+        Assert.True(SnakeController.m_cash > 7, $"cash {SnakeController.m_cash}");
+    }
+
+    private static void Collect(object component, Type type, List<string> missing)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.FieldType.IsValueType || field.FieldType == typeof(string) || field.Name.StartsWith('<') ||
+                    field.Name.StartsWith('_'))
+                {
+                    continue;
+                }
+
+                object? value = field.GetValue(component);
+                bool empty = value is null || (value is ICollection { Count: 0 } && field.Name != "DonutTargets" && field.Name != "tempDonuts"
+                    && field.Name != "BodyParts");
+                if (empty)
+                {
+                    missing.Add($"{type.Name}.{field.Name}");
+                }
+            }
+        }
+    }
+}
