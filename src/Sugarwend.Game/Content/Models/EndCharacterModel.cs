@@ -21,7 +21,7 @@ public static class EndCharacterModel
     public const float HeadRadius = 3.2f;
 
     private static readonly Vector3 HeadAt = new(0f, 7.2f, 0f);
-    private static readonly Vector3 MouthAt = new(0f, -1.05f, -2.85f);
+    private static readonly Vector3 MouthAt = new(0f, -1.3f, -3.22f);
 
     public static EndCharacterParts Build(GameObject parent, float z, CandyMaterials materials, AnimatorController controller)
     {
@@ -45,8 +45,8 @@ public static class EndCharacterModel
         skin.SharedMaterial = materials.Tinted;
         skin.AddBlendShape(MouthOpenShape, MouthOpenDeltas);
 
-        var label = WorldText.Create(face, "CompletionLabel", "Level 1  Completed", new Vector2(16f, 2.4f), 1.8f, Color.White);
-        label.Transform.LocalPosition = new Vector3(0f, HeadRadius + 1.8f, -1f);
+        var label = WorldText.Create(face, "CompletionLabel", "Level 1  Completed", new Vector2(13f, 1.8f), 1.25f, Color.White);
+        label.Transform.LocalPosition = new Vector3(0f, HeadRadius + 1.6f, -1f);
 
         var mouth = face.CreateChild(MouthName);
         mouth.Transform.LocalPosition = MouthAt + new Vector3(0f, 0f, 0.6f);
@@ -58,7 +58,7 @@ public static class EndCharacterModel
 
         // Far beyond the bear: a camera kept 50 behind this point by the end view stands just in front of the face.
         var camTarget = root.CreateChild("CamTarget");
-        camTarget.Transform.LocalPosition = new Vector3(0f, -1f, 42f);
+        camTarget.Transform.LocalPosition = new Vector3(0f, -1f, 36f);
 
         var blocks = root.CreateChild("Blocks");
         blocks.Transform.LocalPosition = new Vector3(-(HeadRadius + 3.6f), 0f, -1.5f);
@@ -89,8 +89,8 @@ public static class EndCharacterModel
             new MeshPart(small, new Vector3(0f, -0.2f, -r * 1.04f), CandyPalette.Ink) { Scale = new Vector3(0.45f, 0.32f, 0.3f) },
             new MeshPart(small, new Vector3(-2.0f, -0.55f, -r * 0.72f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.5f, 0.32f, 0.2f) },
             new MeshPart(small, new Vector3(2.0f, -0.55f, -r * 0.72f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.5f, 0.32f, 0.2f) },
-            new MeshPart(small, MouthAt, CandyPalette.CharacterMouth) { Scale = new Vector3(0.85f, 0.16f, 0.35f) },
-            new MeshPart(small, MouthAt + new Vector3(0f, -0.05f, 0.06f), CandyPalette.CharacterTongue) { Scale = new Vector3(0.5f, 0.1f, 0.3f) });
+            new MeshPart(small, MouthAt, CandyPalette.CharacterMouth) { Scale = new Vector3(0.8f, 0.12f, 0.3f) },
+            new MeshPart(small, MouthAt + new Vector3(0f, -0.02f, 0.1f), CandyPalette.CharacterTongue) { Scale = new Vector3(0.45f, 0.08f, 0.26f) });
     }
 
     /// <summary>The mouth at full weight: the dark mouth opens wide and tall, the tongue drops into view and the
@@ -111,16 +111,16 @@ public static class EndCharacterModel
             var c = colors[i];
             if (Near(c, CandyPalette.CharacterMouth))
             {
-                deltas[i] = new Vector3((p.X - MouthAt.X) * 0.45f, ((p.Y - MouthAt.Y) * 7f) - 0.55f, (p.Z - MouthAt.Z) * -0.2f);
+                deltas[i] = new Vector3((p.X - MouthAt.X) * 0.35f, ((p.Y - MouthAt.Y) * 6.5f) - 0.45f, 0f);
             }
             else if (Near(c, CandyPalette.CharacterTongue))
             {
-                deltas[i] = new Vector3((p.X - MouthAt.X) * 0.2f, ((p.Y - MouthAt.Y) * 3f) - 1.05f, -0.22f);
+                deltas[i] = new Vector3((p.X - MouthAt.X) * 0.3f, ((p.Y - MouthAt.Y) * 3f) - 0.75f, -0.12f);
             }
             else if (Near(c, CandyPalette.CharacterMuzzle) && p.Y < MouthAt.Y + 0.1f)
             {
                 float below = Math.Clamp((MouthAt.Y + 0.1f - p.Y) / 1.3f, 0f, 1f);
-                deltas[i] = new Vector3(0f, -1.15f * MathF.Sqrt(below), 0f);
+                deltas[i] = new Vector3(0f, -0.7f * MathF.Sqrt(below), 0f);
             }
         }
 
@@ -149,21 +149,20 @@ public static class EndCharacterModel
             new MeshPart(ball, new Vector3(1.7f, 0.6f, -1.3f), CandyPalette.CharacterFur) { Scale = new Vector3(1.2f, 0.7f, 1.5f) });
     }
 
-    // A pink bib with white dots, tied on when the feast begins.
+    // A pink bib with white dots over the chest, tied on when the feast begins.
     private static CompositeMesh BibMesh()
     {
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var centre = new Vector3(0f, 4.1f, -3.05f);
         var parts = new List<MeshPart>
         {
-            new(new CylinderMesh(2.2f, 0.12f, 24), new Vector3(0f, 4.6f, -2.7f), CandyPalette.GlazePink)
-            {
-                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.35f),
-            },
+            new(new CylinderMesh(1.7f, 0.1f, 28), centre, CandyPalette.GlazePink) { Rotation = facing },
         };
-        var dot = new SphereMesh(0.2f, 8, 6);
-        for (int i = 0; i < 7; i++)
+        var dot = new CylinderMesh(0.2f, 0.04f, 10);
+        for (int i = 0; i < 6; i++)
         {
-            float a = (i / 7f * MathF.Tau) + 0.3f;
-            parts.Add(new MeshPart(dot, new Vector3(MathF.Cos(a) * 1.3f, 4.55f + (MathF.Sin(a) * 1.25f * 0.2f) - 0.3f, -2.95f + (MathF.Sin(a) * 0.3f)), Color.White));
+            float a = (i / 6f * MathF.Tau) + 0.5f;
+            parts.Add(new MeshPart(dot, centre + new Vector3(MathF.Cos(a) * 1.05f, MathF.Sin(a) * 1.05f, -0.07f), Color.White) { Rotation = facing });
         }
 
         return new CompositeMesh(parts);

@@ -116,7 +116,7 @@ public static class FinishModel
         flicker.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         flicker.SetActive(false);
 
-        WorldText.Create(line, "Banner", "FINISH", new Vector2(8f, 1.6f), 1.4f, Color.White)
+        WorldText.Create(line, "Banner", "FINISH", new Vector2(7f, 1.3f), 1.1f, Color.White)
             .Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         return line;
     }

@@ -24,11 +24,11 @@ public static class GameplayWiring
     public const float CameraPitch = 33f;
 
     /// <summary>Where the camera stands from its focus point (besides the follow distance).</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 13f, -15f);
+    public static readonly Vector3 CameraOffset = new(0f, 13f, -16f);
 
     /// <summary>The point ahead of the hand that the camera looks at, so the hand sits low on the screen and the
     /// donuts ahead fill it. It carries no collider, so the follow camera frames the point itself.</summary>
-    public static readonly Vector3 CameraFocus = new(0f, 0f, 6f);
+    public static readonly Vector3 CameraFocus = new(0f, 0f, 9f);
 
     /// <summary>The first item rides on the hand at this height.</summary>
     public static readonly Vector3 FirstPartOffset = new(0f, 0.45f, 0f);

@@ -67,9 +67,9 @@ public static class GameplayUiBuilder
 
         var magnet = BuildMagnet(root, kit);
 
-        var speed = Boost(root, kit, "ui_IncreaseSpeed", "SPEED", icons.Bolt, new Vector2(-320f, 190f), UiKit.ButtonYellow, "PriceSpeed", "speedAdButton");
-        var score = Boost(root, kit, "ui_IncreaseScore", "INCOME", icons.Star, new Vector2(0f, 190f), UiKit.ButtonGreen, "PriceScore", "scoreAdButton");
-        var shield = Boost(root, kit, "ui_Shield", "SHIELD", icons.Shield, new Vector2(320f, 190f), UiKit.ButtonBlue, "PriceShield", "shieldAdButton");
+        var speed = Boost(root, kit, "ui_IncreaseSpeed", "SPEED", icons.Bolt, new Vector2(-320f, 150f), UiKit.ButtonYellow, "PriceSpeed", "speedAdButton");
+        var score = Boost(root, kit, "ui_IncreaseScore", "INCOME", icons.Star, new Vector2(0f, 150f), UiKit.ButtonGreen, "PriceScore", "scoreAdButton");
+        var shield = Boost(root, kit, "ui_Shield", "SHIELD", icons.Shield, new Vector2(320f, 150f), UiKit.ButtonBlue, "PriceShield", "shieldAdButton");
 
         var settings = BuildSettings(root, kit);
         var storePanel = kit.Screen(root, "ui_Store", "STORE", new Vector2(900f, 1200f), out var storeCard);
@@ -170,7 +170,7 @@ public static class GameplayUiBuilder
     // A glove sliding left and right over a track line, and the call to action.
     private static GameObject BuildSwipe(GameObject root, UiKit kit)
     {
-        var swipe = UiKit.Element(root, "ui_swipe", Bottom, new Vector2(0f, 520f), new Vector2(760f, 320f)).GameObject;
+        var swipe = UiKit.Element(root, "ui_swipe", Bottom, new Vector2(0f, 400f), new Vector2(760f, 300f)).GameObject;
         kit.Panel(swipe, "Track", Middle, new Vector2(0f, 40f), new Vector2(560f, 22f), new Color(1f, 1f, 1f, 0.7f));
         var hand = kit.Icon(swipe, "Hand", kit.Icons.Hand, Middle, new Vector2(0f, 10f), new Vector2(170f, 170f), Color.White);
         hand.GameObject.AddComponent<SwipeHintMotion>();
@@ -181,7 +181,7 @@ public static class GameplayUiBuilder
     private static BoostButton Boost(GameObject root, UiKit kit, string name, string label, Sprite icon, Vector2 position, Color color,
         string priceName, string adName)
     {
-        var button = kit.Button(root, name, label, Bottom, position, new Vector2(250f, 230f), color, icon);
+        var button = kit.Button(root, name, label, Bottom, position, new Vector2(230f, 210f), color, icon);
         var tag = kit.Panel(button.GameObject, priceName, Top, new Vector2(0f, 6f), new Vector2(170f, 64f), Color.White);
         kit.Icon(tag.GameObject, "Coin", kit.Icons.Coin, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(48f, 48f), Color.White);
         var price = UiKit.Label(tag.GameObject, "Price", "40", new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(110f, 56f), 40f,

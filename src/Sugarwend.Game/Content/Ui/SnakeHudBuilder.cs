@@ -38,9 +38,9 @@ public static class SnakeHudBuilder
 
         var popup = head.World.CreateTemplate("PricePopup");
         popup.AddComponent<RectTransform>().SizeDelta = new Vector2(3f, 1f);
-        var popupText = UiKit.Label(popup, "Text", "+$1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3f, 1f), 0.8f,
+        var popupText = UiKit.Label(popup, "Text", "+$1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3f, 1f), 0.6f,
             new Color(0f, 1f, 0.0509f, 1f));
-        popupText.OutlineWidth = 0.07f;
+        popupText.OutlineWidth = 0.06f;
         return new SnakeHud(cash, spawn, counterParent, counter, powerups, magnet, shield, popup);
     }
 
