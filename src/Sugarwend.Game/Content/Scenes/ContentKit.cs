@@ -13,7 +13,7 @@ public sealed class ContentKit
     {
         ArgumentNullException.ThrowIfNull(world);
         World = world;
-        Ui = new UiKit(new IconSprites());
+        Ui = new UiKit(IconSprites.Shared);
         MultiplierBlock = MultiplierBlockModel.BuildTemplate(world, Materials);
     }
 

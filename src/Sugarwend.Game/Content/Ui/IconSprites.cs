@@ -4,10 +4,17 @@ using Sugarwend.Engine.UI;
 
 namespace Sugarwend.Game.Content.Ui;
 
-/// <summary>White icons drawn from distance functions (an image's colour tints them); one set per scene build.</summary>
+/// <summary>White icons drawn from distance functions (an image's colour tints them).</summary>
+/// <remarks>Drawing the set takes tens of milliseconds, and sprites are shared like any asset, so scenes use
+/// <see cref="Shared"/>.</remarks>
 public sealed class IconSprites
 {
     private const int Size = 128;
+
+    private static readonly Lazy<IconSprites> SharedSet = new(() => new IconSprites());
+
+    /// <summary>The one set the scenes share, drawn on first use.</summary>
+    public static IconSprites Shared => SharedSet.Value;
 
     public Sprite Hand { get; } = Make("icon-hand", HandShape);
 
