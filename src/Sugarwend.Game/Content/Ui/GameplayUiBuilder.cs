@@ -170,10 +170,14 @@ public static class GameplayUiBuilder
     // A glove sliding left and right over a track line, and the call to action.
     private static GameObject BuildSwipe(GameObject root, UiKit kit)
     {
-        var swipe = UiKit.Element(root, "ui_swipe", Bottom, new Vector2(0f, 400f), new Vector2(760f, 300f)).GameObject;
-        kit.Panel(swipe, "Track", Middle, new Vector2(0f, 40f), new Vector2(560f, 22f), new Color(1f, 1f, 1f, 0.7f));
-        var hand = kit.Icon(swipe, "Hand", kit.Icons.Hand, Middle, new Vector2(0f, 10f), new Vector2(170f, 170f), Color.White);
-        hand.GameObject.AddComponent<SwipeHintMotion>();
+        var swipe = UiKit.Element(root, "ui_swipe", Bottom, new Vector2(0f, 480f), new Vector2(760f, 300f)).GameObject;
+        kit.Panel(swipe, "Track", Middle, new Vector2(0f, 40f), new Vector2(560f, 22f), new Color(0.3f, 0.08f, 0.25f, 0.35f));
+
+        // A soft shadow under the glove keeps it readable over the light track bands.
+        var mover = UiKit.Element(swipe, "HandMover", Middle, new Vector2(0f, 10f), new Vector2(170f, 170f)).GameObject;
+        mover.AddComponent<SwipeHintMotion>();
+        kit.Icon(mover, "Shadow", kit.Icons.Hand, Middle, new Vector2(8f, -8f), new Vector2(170f, 170f), new Color(0.3f, 0.08f, 0.25f, 0.4f));
+        kit.Icon(mover, "Hand", kit.Icons.Hand, Middle, Vector2.Zero, new Vector2(170f, 170f), Color.White);
         UiKit.Label(swipe, "Label", "SWIPE TO START", Bottom, new Vector2(0f, 40f), new Vector2(760f, 100f), 72f, Color.White);
         return swipe;
     }

@@ -132,11 +132,20 @@ public sealed class IconSprites
         Segment(p, new Vector2(-0.3f, 0.02f), new Vector2(0.3f, 0.02f)) - 0.14f,
         Segment(p, new Vector2(0.3f, 0.02f), new Vector2(-0.3f, -0.8f)) - 0.14f);
 
+    // A five-pointed star: fold the plane into one point's wedge, then measure to that point's edge.
     private static float StarShape(Vector2 p)
     {
-        float a = MathF.Atan2(p.X, p.Y);
-        float r = 0.5f + (0.32f * MathF.Cos(5f * a));
-        return (p.Length() - MathF.Max(r, 0.38f)) * 0.8f;
+        const float r = 0.82f;
+        const float inner = 0.45f;
+        var k1 = new Vector2(0.809017f, -0.587785f);
+        var k2 = new Vector2(-k1.X, k1.Y);
+        p = new Vector2(MathF.Abs(p.X), p.Y + 0.06f);
+        p -= 2f * MathF.Max(Vector2.Dot(k1, p), 0f) * k1;
+        p -= 2f * MathF.Max(Vector2.Dot(k2, p), 0f) * k2;
+        p = new Vector2(MathF.Abs(p.X), p.Y - r);
+        var ba = (inner * new Vector2(-k1.Y, k1.X)) - new Vector2(0f, 1f);
+        float h = Math.Clamp(Vector2.Dot(p, ba) / Vector2.Dot(ba, ba), 0f, r);
+        return (p - (ba * h)).Length() * MathF.Sign((p.Y * ba.X) - (p.X * ba.Y));
     }
 
     private static float GiftShape(Vector2 p) => Cut(
