@@ -37,6 +37,22 @@ internal sealed class ProbeController : SnakeController
 
     public BoxCollider? Magnet => magnetCollider;
 
+    public List<(int Index, GameObject Target)> PassedTo { get; } = [];
+
+    public int Completions;
+
+    public override void PassDonut(int a, GameObject target)
+    {
+        PassedTo.Add((a, target));
+        base.PassDonut(a, target);
+    }
+
+    public override void CompleteLevel()
+    {
+        Completions++;
+        base.CompleteLevel();
+    }
+
     public override IEnumerator PunchDonutScale()
     {
         Waves++;

@@ -330,4 +330,32 @@ public class TrackEventTests
         Assert.Equal(!crossed, s.Movement.jump);
         Assert.Equal(!crossed, animator.GetBool("Hit"));
     }
+
+    [Theory]
+    [InlineData("Finish")]
+    [InlineData("EndLine")]
+    public void The_finish_and_the_end_line_stop_the_run_and_put_the_held_starting_item_first(string tag)
+    {
+        var s = Running();
+        s.Controller.finishlineCrossed = true;
+        var items = s.Snake(1, 1);
+        var start = s.Head.CreateChild("Dounut_Top");
+        start.Transform.SiblingIndex = 0;
+        s.Controller.Magnet!.Enabled = true;
+        var end = s.Volume("End", tag, new Vector3(0f, 0f, 0.5f), Wide);
+        end.CreateChild("Queue");
+        var station = end.CreateChild("Station");
+
+        s.StepOnce();
+
+        Assert.False(GameConstants.IsPlayerMoving);
+        Assert.False(s.Controller.Magnet.Enabled);
+        Assert.Equal([start, items[0].GameObject, items[1].GameObject], s.Controller.BodyParts);
+        Assert.Same(s.Body.Transform, start.Transform.Parent);
+        Assert.Equal(1, s.Controller.Completions);
+        bool finish = tag == "Finish";
+        Assert.Equal(finish ? [(0, station)] : [], s.Controller.PassedTo);
+        Assert.Equal(finish ? "Untagged" : tag, end.Tag);
+        Assert.Equal(!finish, s.CounterParent.ActiveSelf);
+    }
 }
