@@ -339,6 +339,9 @@ public class TrackEventTests
         var s = Running();
         s.Controller.finishlineCrossed = true;
         var items = s.Snake(1, 1);
+
+        // Item 0 rides at the head; only the head's own reaction is looked at here.
+        items.ForEach(i => i.is_attached = false);
         var start = s.Head.CreateChild("Dounut_Top");
         start.Transform.SiblingIndex = 0;
         s.Controller.Magnet!.Enabled = true;
