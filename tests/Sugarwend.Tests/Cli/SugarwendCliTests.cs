@@ -29,6 +29,10 @@ public class SugarwendCliTests
     [InlineData("--seed many", "--seed needs a whole number, not 'many'.")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file path ending in .png.")]
     [InlineData("--frames", "Required argument missing for option: '--frames'.")]
+    [InlineData("simulate --levels 0", "--levels needs a whole number of at least 1, not '0'.")]
+    [InlineData("simulate --max-seconds -3", "--max-seconds needs a number of seconds above 0, not '-3'.")]
+    [InlineData("simulate --steer 2.5", "'2.5' is not a keyframe of the form SECONDS:X (for example 2.5:-3).")]
+    [InlineData("simulate --bot --steer 0:1", "Use either --steer or --bot, not both.")]
     public void A_bad_command_line_exits_with_2_printing_the_problem_and_a_hint(string args, string problem)
     {
         var (exitCode, stdout, stderr) = Run(args.Split(' '));
