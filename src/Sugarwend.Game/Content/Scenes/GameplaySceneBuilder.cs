@@ -76,7 +76,10 @@ public static class GameplaySceneBuilder
         var hud = SnakeHudBuilder.Build(head, kit.Ui);
 
         // The magnet volume reaches ahead of the snake; it stays off until a magnet runs.
+        // Its own kinematic body keeps its contacts from reaching the head's reactions (an obstacle it touches
+        // must not fail the level).
         var magnet = head.CreateChild("MagnetObject");
+        magnet.AddComponent<Rigidbody>().IsKinematic = true;
         var magnetVolume = magnet.AddComponent<BoxCollider>();
         magnetVolume.IsTrigger = true;
         magnetVolume.Size = new Vector3(TrackModel.HalfWidth * 2f, 3f, 12f);
