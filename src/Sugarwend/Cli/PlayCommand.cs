@@ -49,7 +49,7 @@ internal static class PlayCommand
             log.Info($"Sugarwend starting; data directory {dataDirectory}; seed {seed}");
             using var store = new SqliteKeyValueStore(DataDirectory.StorePath(dataDirectory), message => log.Warning(message));
             using var host = new DesktopHost(
-                new DesktopSettings(dataDirectory, seed, options.Frames, FullPathOrNull(options.ScreenshotPath)), log, sinks, store);
+                new DesktopSettings(dataDirectory, seed, options.Frames, FullPathOrNull(options.ScreenshotPath), options.Autoplay), log, sinks, store);
             host.Run();
             return ExitCodes.Ok;
         }

@@ -77,8 +77,15 @@ internal static class SugarwendCli
             CustomParser = r => ParseInt(r, "--seed", minimum: int.MinValue),
         };
 
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let a bot play in the window (a demo; the mouse and keys still work).",
+            Recursive = true,
+        };
+
         int Play(ParseResult p) => PlayCommand.Run(
-            new PlayOptions(p.GetValue(dataDir), p.GetValue(frames), p.GetValue(screenshot), p.GetValue(seed)),
+            new PlayOptions(p.GetValue(dataDir), p.GetValue(frames), p.GetValue(screenshot), p.GetValue(seed),
+                p.GetValue(autoplay)),
             stderr);
 
         var play = new Command("play", "Play the game in a window (the default command).");
@@ -91,6 +98,7 @@ internal static class SugarwendCli
         root.Options.Add(frames);
         root.Options.Add(screenshot);
         root.Options.Add(seed);
+        root.Options.Add(autoplay);
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
         root.SetAction(Play);

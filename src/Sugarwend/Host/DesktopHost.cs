@@ -7,6 +7,8 @@ using Sugarwend.Engine.Logging;
 using Sugarwend.Engine.Storage;
 using Sugarwend.Rendering;
 
+using Sugarwend.Game.Simulation;
+
 namespace Sugarwend.Host;
 
 /// <summary>Runs the game in a raylib window: input in, world frame, scene and UI drawn, sound out.</summary>
@@ -21,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly Action _drawFrame;
     private World? _world;
+    private AutoPilot? _autoPilot;
     private SceneRenderer? _sceneRenderer;
     private UiRenderer? _uiRenderer;
     private string? _shotThisFrame;
@@ -87,6 +90,7 @@ internal sealed class DesktopHost : IDisposable
             _sceneRenderer = new SceneRenderer();
             _uiRenderer = new UiRenderer(AssetPaths.Font);
             GameSetup.Start(world, _settings.DataDirectory);
+            _autoPilot = _settings.Autoplay ? new AutoPilot(() => new BotSteering()) : null;
             Loop(world, audio as RaylibAudioBackend);
         }
         finally
@@ -139,6 +143,7 @@ internal sealed class DesktopHost : IDisposable
                 shotTaken = true;
             }
 
+            _autoPilot?.BeforeFrame(world);
             world.RunFrame(Raylib.GetFrameTime(), _drawFrame);
             audio?.Update();
             framesRun++;

@@ -1,0 +1,64 @@
+using Sugarwend.Engine.Core;
+using Sugarwend.Game.Flow;
+using Sugarwend.Game.State;
+
+namespace Sugarwend.Game.Simulation;
+
+/// <summary>Plays in the window on its own (the --autoplay demo): starts each level and steers with a bot.</summary>
+/// <remarks>It starts the run through the controller, as the swipe does, rather than faking pointer input, so the
+/// player's real mouse never fights it.</remarks>
+public sealed class AutoPilot
+{
+    private const float SteerSpeed = 14f;
+    private const float StartDelaySeconds = 1f;
+
+    private readonly Func<ISteering> _steeringFactory;
+    private GameManager? _level;
+    private ISteering? _steering;
+    private double _levelSeen;
+
+    public AutoPilot(Func<ISteering> steeringFactory)
+    {
+        ArgumentNullException.ThrowIfNull(steeringFactory);
+        _steeringFactory = steeringFactory;
+    }
+
+    /// <summary>Call once before each frame.</summary>
+    public void BeforeFrame(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var gm = GameManager.inst;
+        if (gm.IsMissing() || gm.PlayerController.IsMissing())
+        {
+            return;
+        }
+
+        double now = world.Time.TimeSinceStart;
+        if (gm != _level)
+        {
+            _level = gm;
+            _steering = _steeringFactory();
+            _levelSeen = now;
+        }
+
+        var head = gm.PlayerController.Transform;
+        if (!GameConstants.IsPlayerMoving)
+        {
+            // Let the level's start screen show for a moment, then swipe.
+            if (gm.ui_swipe is { ActiveInHierarchy: true } && now - _levelSeen > StartDelaySeconds &&
+                gm.ui_levelFail is not { ActiveInHierarchy: true } && gm.ui_winMultiplier is not { ActiveInHierarchy: true })
+            {
+                gm.PlayerController.StartMovement();
+            }
+
+            return;
+        }
+
+        if (_steering!.TargetX(world, head, (float)(now - _levelSeen)) is { } x)
+        {
+            var p = head.Position;
+            float step = SteerSpeed * world.Time.FrameDeltaTime;
+            head.Position = p with { X = MathF.Abs(x - p.X) <= step ? x : p.X + (MathF.Sign(x - p.X) * step) };
+        }
+    }
+}
