@@ -24,7 +24,8 @@ public sealed class SwipeToStart : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.PointerHeld && !StartedOnUi())
+        // The press frame's delta is the jump from wherever the pointer was before; only motion while held counts.
+        if (input.PointerHeld && !input.PointerDown && !StartedOnUi())
         {
             _dragged += MathF.Abs(input.PointerDelta.X);
         }

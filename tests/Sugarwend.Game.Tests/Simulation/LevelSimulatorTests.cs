@@ -1,0 +1,65 @@
+using Sugarwend.Game.Content.Scenes;
+using Sugarwend.Game.Flow;
+using Sugarwend.Game.Simulation;
+using Sugarwend.Game.State;
+using Sugarwend.Game.Tests.Content.Scenes;
+
+namespace Sugarwend.Game.Tests.Simulation;
+
+public class LevelSimulatorTests
+{
+    [Fact]
+    public void The_bot_plays_the_first_donut_level_from_the_stored_progress_and_gathers_the_track()
+    {
+        var f = new GameFixture();
+        GameplayScenes.Register(f.World.Scenes);
+        var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 60f);
+
+        var report = simulator.Run(1).Single();
+
+        Assert.Equal(1, report.Level);
+        Assert.Equal("Dounut", report.Mode);
+        Assert.Equal(0, report.Layout);
+        Assert.True(report.Items > 10, $"the bot gathered only {report.Items} items");
+        Assert.True(report.SnakeValue >= 1 + report.Items, "every gathered item is worth at least 1");
+        Assert.True(report.Seconds < 60, "the run should end at the end of the track, not at the time limit");
+    }
+
+    [Fact]
+    public void A_swipe_starts_a_later_level_of_the_run_where_the_heads_own_rule_no_longer_fires()
+    {
+        var scene = new GameplaySceneFixture();
+        GameConstants.LevelStarted = true;
+
+        scene.Run(0.5f);
+        Assert.False(GameConstants.IsPlayerMoving);
+        scene.Drag(frames: 4, pixelsPerFrame: 10f);
+
+        Assert.True(GameConstants.IsPlayerMoving);
+        Assert.False(scene.Manager.ui_swipe!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_press_that_does_not_move_sideways_starts_nothing()
+    {
+        var scene = new GameplaySceneFixture();
+        GameConstants.LevelStarted = true;
+        scene.Drag(frames: 10, pixelsPerFrame: 0f);
+        Assert.False(GameConstants.IsPlayerMoving);
+    }
+
+    [Fact]
+    public void Scripted_steering_moves_the_head_to_its_keyframes()
+    {
+        var f = new GameFixture();
+        GameplayScenes.Register(f.World.Scenes);
+        var steer = ScriptedSteering.Parse("0:0,2:3");
+        GameConstants.LoadLevel();
+        f.World.RunFrame(1f / 60f);
+        var simulator = new LevelSimulator(f.World, () => steer, maxSeconds: 3f);
+
+        simulator.PlayOne();
+
+        Assert.InRange(GameManager.inst.PlayerController!.Transform.Position.X, 2.9f, 3.1f);
+    }
+}
