@@ -101,6 +101,7 @@ internal static class SugarwendCli
         root.Options.Add(autoplay);
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
+        root.Subcommands.Add(BuildValidate(stderr));
         root.SetAction(Play);
         return root;
     }
@@ -140,6 +141,19 @@ internal static class SugarwendCli
                 p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1),
             p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
         return simulate;
+    }
+
+    private static Command BuildValidate(TextWriter stderr)
+    {
+        var folder = new Option<string?>("--levels-dir")
+        {
+            Description = "Folder of layout files to check (default: the layouts the game ships with).",
+            HelpName = "DIR",
+        };
+        var validate = new Command("validate", "Check every level layout file; list each problem with its file and entry.");
+        validate.Options.Add(folder);
+        validate.SetAction(p => ValidateCommand.Run(p.GetValue(folder), p.InvocationConfiguration.Output ?? Console.Out, stderr));
+        return validate;
     }
 
     private static float? ParsePositiveFloat(ArgumentResult result, string option)
