@@ -207,6 +207,9 @@ public sealed partial class GameManager : Component
             Snake.Transform);
         World.Log.Info("Instantiated", this);
         copy.Tag = "Coin";
+
+        // Set-up, revive and the finish look for the starting item as the head's first child.
+        copy.Transform.SetAsFirstSibling();
     }
 
     /// <summary>Records the start of play on the first touch.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
@@ -12,6 +13,7 @@ using Sugarwend.Game.Items;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
+using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Snake;
 
@@ -19,6 +21,23 @@ namespace Sugarwend.Game.Snake;
 public class SnakeController : Component
 {
     private const string CoinTag = "Coin";
+    private const string DropTag = "Drop";
+    private const string GateMarker = "Gate";
+    private const string StartingItemMarker = "Dounut_";
+
+    // Template 7 is the track item that shape changes lay out and unicorns spawn.
+    private const int TrackItemTemplate = 7;
+
+    private static readonly Vector3 LossImpulse = new(0f, 10f, 0f);
+    private static readonly Vector3 FlyImpulse = new(-10f, 5f, 0f);
+    private static readonly Vector3 ItemPunch = new(0.6f, 0.6f, 0.6f);
+    private static readonly Vector3[] UnicornOffsets =
+    [
+        new(-1f, -0.5f, -1f),
+        new(1.5f, 1f, 2f),
+        new(-2.5f, 0f, 1.5f),
+        new(0f, 0.5f, 5f),
+    ];
 
     private static readonly Vector3 FirstItemHeight = new(0f, 0.45f, 0f);
     private static readonly Vector3 SnakePunch = new(0.7f, 0.7f, 0.7f);
@@ -193,10 +212,43 @@ public class SnakeController : Component
 
     protected virtual void RemoveSameGate(int index)
     {
+        if (index < 0 || index >= changePrefab.Length || changePrefab[index] is not { } template)
+        {
+            return;
+        }
+
+        string name = template.Name;
+        string tag;
+        if (name.Contains("Octa", StringComparison.Ordinal))
+        {
+            tag = "Gate_Starry";
+        }
+        else if (name.Contains("Heart", StringComparison.Ordinal))
+        {
+            tag = "Gate_Heart";
+        }
+        else if (name.Contains("Star", StringComparison.Ordinal))
+        {
+            tag = "Gate_Star";
+        }
+        else
+        {
+            return;
+        }
+
+        World.FindWithTag(tag)?.SetActive(false);
     }
 
     protected virtual void CheckSnakeDonut()
     {
+        for (int i = 1; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.Name.Contains("Dounut", StringComparison.Ordinal))
+            {
+                World.Destroy(child);
+            }
+        }
     }
 
     public virtual void SlowSpeed(int _speed) => GameManager.inst?.SetPlayerSpeed(_speed);
@@ -205,6 +257,10 @@ public class SnakeController : Component
 
     public virtual void UpdateSelectedBox(int index)
     {
+        if (boxMaterial is not null && index >= 0 && index < boxTexture.Length)
+        {
+            boxMaterial.MainTexture = boxTexture[index];
+        }
     }
 
     public virtual void ItemPricePopup(int a)
@@ -240,49 +296,242 @@ public class SnakeController : Component
         }
     }
 
-    public virtual void ChangeShape()
-    {
-    }
+    public virtual void ChangeShape() => StartRoutine(ReplaceAllDonuts(TrackItemTemplate));
 
-    public virtual void ChangePlayerHand()
-    {
-    }
+    public virtual void ChangePlayerHand() => StartRoutine(ReplaceHand(GameRuntime.Store.GetInt(Keys.Hand, 5)));
 
     public virtual IEnumerator ReplaceHand(int index)
     {
-        yield break;
+        if (!handObj.IsMissing() && At(handMaterial, index) is { } skin)
+        {
+            if (handObj.GetComponent<MeshRenderer>() is { } mesh)
+            {
+                mesh.SharedMaterial = skin;
+            }
+            else if (handObj.GetComponent<SkinnedMeshRenderer>() is { } skinned)
+            {
+                skinned.SharedMaterial = skin;
+            }
+        }
+
+        if (!handBack.IsMissing())
+        {
+            if (handBack.GetComponent<MeshRenderer>() is { } back && At(handBackMaterial, index) is { } backSkin)
+            {
+                back.SharedMaterial = backSkin;
+            }
+
+            if (handBack.GetComponent<TrailRenderer>() is { } trail && At(handTrailMaterial, index) is { } trailSkin)
+            {
+                trail.SharedMaterial = trailSkin;
+            }
+        }
+
+        yield return Wait.EndOfFrame;
     }
 
     public virtual void RemoveBodyParts(int a)
     {
+        GameRuntime.Haptics.Play(HapticTypes.Warning);
+        if (a < 0 || a >= BodyParts.Count)
+        {
+            return;
+        }
+
+        int sum = 0;
+        for (int i = a; i < BodyParts.Count; i++)
+        {
+            var part = BodyParts[i];
+            if (part.IsMissing())
+            {
+                continue;
+            }
+
+            Loosen(part, gravity: true);
+            part.GetComponent<Rigidbody>()?.AddForce(LossImpulse, ForceMode.Impulse);
+            int price = PriceOf(part);
+            m_cash -= price;
+            UpdateScore(m_cash);
+            sum += price;
+        }
+
+        ItemPricePopup(-Math.Abs(sum));
+        BodyParts.RemoveRange(a, BodyParts.Count - a);
     }
 
     public virtual void RemoveBodyPart(int a, bool down, bool fly)
     {
+        GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
+        if (a < 0 || a >= BodyParts.Count)
+        {
+            return;
+        }
+
+        var part = BodyParts[a];
+        if (!part.IsMissing())
+        {
+            Loosen(part, gravity: true);
+            var body = part.GetComponent<Rigidbody>();
+            if (fly)
+            {
+                body?.AddForce(FlyImpulse, ForceMode.Impulse);
+            }
+            else if (!down)
+            {
+                body?.AddForce(LossImpulse, ForceMode.Impulse);
+            }
+
+            int price = PriceOf(part);
+            m_cash -= price;
+            ItemPricePopup(-Math.Abs(price));
+            UpdateScore(m_cash);
+            StartRoutine(DestroyPart(part));
+        }
+
+        BodyParts.RemoveAt(a);
+        if (magnetCollider is not null)
+        {
+            magnetCollider.Center -= MagnetReachPerItem;
+        }
     }
 
     public virtual void SellDonut(int a, Vector3 dir)
     {
+        SoundManager.Instance?.Play(GameManager.inst?.s_pass);
+        GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
+        if (a < 0 || a >= BodyParts.Count)
+        {
+            return;
+        }
+
+        var part = BodyParts[a];
+        if (!part.IsMissing())
+        {
+            Loosen(part, gravity: false);
+            part.GetComponent<Rigidbody>()?.AddForce(dir * 3.5f, ForceMode.Impulse);
+            int price = PriceOf(part);
+            m_cash += price;
+            ItemPricePopup(price);
+            UpdateScore(m_cash);
+            GameManager.inst?.UpdateCoins(price);
+            StartRoutine(DestroyPart(part));
+        }
+
+        BodyParts.RemoveAt(a);
     }
 
     public virtual IEnumerator DestroyPart(GameObject tempObj)
     {
-        yield break;
+        yield return new WaitSeconds(2f);
+        if (!tempObj.IsMissing())
+        {
+            World.Destroy(tempObj);
+        }
     }
 
     public virtual IEnumerator ReplaceAllDonuts(int index)
     {
-        yield break;
+        yield return Wait.EndOfFrame;
+        if (At(changePrefab, index) is not { } template)
+        {
+            yield break;
+        }
+
+        for (int i = 0; i < donuts.Length; i++)
+        {
+            var old = donuts[i];
+            if (old.IsMissing() || !old.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var layer = old.GetComponent<SnakeBody_Main>()?.donutLayer;
+            var copy = World.Instantiate(template, old.Transform.Position, old.Transform.Rotation, old.Transform.Parent);
+            copy.Tag = CoinTag;
+            if (copy.GetComponent<SnakeBody_Main>() is { } item)
+            {
+                item.donutLayer = layer;
+                item.InitializeReplace();
+            }
+
+            World.Destroy(old);
+            donuts[i] = copy;
+        }
     }
 
     public virtual void TestTrigger() => World.Log.Info("Hello", this);
 
     public virtual void ReplaceObject(int a, int index)
     {
+        if (a < 0 || a >= BodyParts.Count || BodyParts[a].IsMissing())
+        {
+            return;
+        }
+
+        var old = BodyParts[a];
+        if (index < 6)
+        {
+            index = GameRuntime.Store.GetInt(Keys.Shape, 5);
+        }
+        else if (index == 6 && !old.Name.Contains("Dough", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        if (At(changePrefab, index) is not { } template)
+        {
+            return;
+        }
+
+        string oldName = old.Name;
+        var oldItem = old.GetComponent<SnakeBody_Main>();
+        bool fried = oldItem?.isFried ?? false;
+        var layer = oldItem?.donutLayer;
+        var position = old.Transform.Position;
+        World.Destroy(old);
+
+        var copy = World.Instantiate(template);
+        if (copy.GetComponent<MeshRenderer>() is { } mesh && At(donutMaterial, fried ? 1 : 0) is { } look)
+        {
+            mesh.SharedMaterial = look;
+        }
+
+        BodyParts[a] = copy;
+        if (m_BodyParts is not null)
+        {
+            copy.Transform.SetParent(m_BodyParts.Transform);
+        }
+
+        copy.Transform.Position = position;
+
+        var item = copy.GetComponent<SnakeBody_Main>();
+        if (item is not null)
+        {
+            item.donutLayer = layer;
+            item.is_attached = true;
+            item.once_gate = true;
+            if (fried)
+            {
+                item.isFried = true;
+            }
+        }
+
+        if (oldName.Contains("Dounut", StringComparison.Ordinal) && !oldName.Contains("Dough", StringComparison.Ordinal))
+        {
+            CopyGlaze(old.Transform, copy.Transform);
+        }
+
+        World.Tweens.PunchScale(copy, ItemPunch, 0.4f);
+        item?.InitializeReplace();
     }
 
     public virtual void FryDonut(int index)
     {
+        if (index >= 0 && index < BodyParts.Count && !BodyParts[index].IsMissing()
+            && BodyParts[index].GetComponent<MeshRenderer>() is { } mesh && At(donutMaterial, 1) is { } fried)
+        {
+            mesh.SharedMaterial = fried;
+        }
     }
 
     public virtual void StartMovement()
@@ -302,6 +551,20 @@ public class SnakeController : Component
 
     public virtual void UnicornHitted(Vector3 spawnPos)
     {
+        if (At(changePrefab, TrackItemTemplate) is not { } template)
+        {
+            return;
+        }
+
+        for (int i = 0; i < UnicornOffsets.Length; i++)
+        {
+            var copy = World.Instantiate(template, spawnPos + UnicornOffsets[i], template.Transform.Rotation);
+            copy.Tag = CoinTag;
+            tempDonuts.Add(copy);
+            var p = copy.Transform.Position;
+            World.Tweens.MoveTo(copy, new Vector3(p.X, 0f, p.Z), 1f);
+            World.Tweens.PunchScale(copy, ItemPunch, 0.4f);
+        }
     }
 
     public virtual void ShowMagnetImage()
@@ -336,6 +599,8 @@ public class SnakeController : Component
 
     protected virtual void BlastUnicorn(GameObject _unicorn)
     {
+        // The prop may keep its animator above the button it is pressed by.
+        _unicorn?.GetComponentInParent<Animator>()?.SetBool("Hit", true);
     }
 
     public virtual void ResetScale(GameObject objTemp)
@@ -406,7 +671,11 @@ public class SnakeController : Component
 
     public virtual IEnumerator Jump_False()
     {
-        yield break;
+        yield return new WaitSeconds(0.2f);
+        if (GameManager.inst?.PlayerMovement is { } movement)
+        {
+            movement.jump = false;
+        }
     }
 
     public virtual void CompleteLevel()
@@ -415,6 +684,29 @@ public class SnakeController : Component
 
     public virtual void GrabDonut(GameObject donutObj, GameObject thief)
     {
+        if (donutObj.IsMissing())
+        {
+            return;
+        }
+
+        BodyParts.Remove(donutObj);
+        var hand = World.FindWithTag("ThiefHand");
+        if (hand is null)
+        {
+            return;
+        }
+
+        donutObj.Transform.SetParent(hand.Transform);
+        donutObj.Transform.Position = hand.Transform.Position;
+        if (!thief.IsMissing())
+        {
+            (thief.GetComponent<Animator>() ?? thief.GetComponentInChildren<Animator>())?.SetBool("Eat", true);
+        }
+
+        int price = PriceOf(donutObj);
+        m_cash -= price;
+        ItemPricePopup(-price);
+        UpdateScore(m_cash);
     }
 
     public virtual void PassDonut(int a, GameObject target)
@@ -522,6 +814,7 @@ public class SnakeController : Component
         }
     }
 
+    /// <summary>The head's reactions to the track: the first tag that matches decides.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
@@ -532,6 +825,210 @@ public class SnakeController : Component
             GrowSnake(go);
             go.Tag = GameObject.Untagged;
         }
+        else if (go.CompareTag("Cash"))
+        {
+            go.Tag = GameObject.Untagged;
+            GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
+            m_cash += 2;
+            ItemPricePopup(2);
+            UpdateScore(m_cash);
+            World.Destroy(go);
+        }
+        else if (go.CompareTag("Obstacle"))
+        {
+            HitObstacle(go);
+        }
+        else if (go.CompareTag("Finish"))
+        {
+            go.Tag = GameObject.Untagged;
+            StopAtTheEnd();
+            m_cashText?.Transform.Parent?.GameObject.SetActive(false);
+            AdoptStartingItem();
+            if (ChildOf(go.Transform, 1) is { } station)
+            {
+                PassDonut(0, station.GameObject);
+            }
+
+            CompleteLevel();
+        }
+        else if (go.CompareTag("EndLine"))
+        {
+            StopAtTheEnd();
+            AdoptStartingItem();
+            CompleteLevel();
+        }
+        else if (finishlineCrossed)
+        {
+            return;
+        }
+        else if (go.CompareTag("Magnet"))
+        {
+            GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
+            go.SetActive(false);
+            StartMagnetRoutine();
+        }
+        else if (go.CompareTag(DropTag))
+        {
+            // A second gap entered before the first is left starts no second jump.
+            if (!gateCrossed)
+            {
+                GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
+                gateCrossed = true;
+                if (GameManager.inst?.PlayerMovement is { } movement)
+                {
+                    movement.jump = true;
+                }
+            }
+        }
+        else if (go.CompareTag("Unicorn_Button"))
+        {
+            BlastUnicorn(go);
+        }
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Transform.LocalScale = Vector3.One;
+        var go = other.GameObject;
+        if (go.Tag.Contains(GateMarker, StringComparison.Ordinal))
+        {
+            if (ChildOf(Transform, 0) is { } first)
+            {
+                var p = first.Position;
+                first.Position = new Vector3(p.X, 0.45f, p.Z);
+            }
+
+            gateCrossed = false;
+        }
+
+        if (go.CompareTag(DropTag))
+        {
+            gateCrossed = false;
+            StartRoutine(Jump_False());
+        }
+    }
+
+    /// <summary>Puts the starting item still held by the head at the front of the snake.</summary>
+    protected void AdoptStartingItem()
+    {
+        if (ChildOf(Transform, 0) is not { } first || !first.GameObject.Name.Contains(StartingItemMarker, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        BodyParts.Insert(0, first.GameObject);
+        if (m_BodyParts is not null)
+        {
+            first.SetParent(m_BodyParts.Transform);
+        }
+    }
+
+    /// <summary>The element of <paramref name="items"/> at <paramref name="index"/>, or null outside it.</summary>
+    private static T? At<T>(T[] items, int index)
+        where T : class => index >= 0 && index < items.Length ? items[index] : null;
+
+    private static int PriceOf(GameObject part) => part.GetComponent<SnakeBody_Main>()?.m_price ?? 0;
+
+    /// <summary>Turns a snake item into a loose physics object: off the snake's container, under physics, no contacts.</summary>
+    private static void Loosen(GameObject part, bool gravity)
+    {
+        part.Transform.SetParent(null);
+        if (part.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = gravity;
+        }
+
+        if (part.GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    /// <summary>The coloured glaze halves (children 0 and 1 of child 3) keep their colours on the replacement.</summary>
+    private static void CopyGlaze(Transform from, Transform to)
+    {
+        var source = ChildOf(from, 3);
+        var target = ChildOf(to, 3);
+        for (int i = 0; i < 2; i++)
+        {
+            var a = ChildOf(source, i)?.GameObject.GetComponent<MeshRenderer>();
+            var b = ChildOf(target, i)?.GameObject.GetComponent<MeshRenderer>();
+            if (a is not null && b is not null)
+            {
+                b.SharedMaterials = a.SharedMaterials;
+            }
+        }
+    }
+
+    private void StopAtTheEnd()
+    {
+        GameConstants.IsPlayerMoving = false;
+        if (magnetCollider is not null)
+        {
+            magnetCollider.Enabled = false;
+        }
+
+        GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
+    }
+
+    private void HitObstacle(GameObject obstacle)
+    {
+        if (!GameConstants.IsPlayerMoving)
+        {
+            return;
+        }
+
+        var cam = EngineCamera.FindMain(World) ?? GameManager.inst?.mainCam;
+        cam?.GetComponent<qv_cameraShake>()?.BigShake();
+
+        if (!isShieldActive)
+        {
+            // The level flow's fail plays the fail sound; playing it here as well would sound it twice at once.
+            GameConstants.IsPlayerMoving = false;
+            if (GetComponent<Collider>() is { } own)
+            {
+                own.Enabled = false;
+            }
+
+            if (GetComponent<DragSteering>() is { } steering)
+            {
+                steering.Enabled = false;
+            }
+
+            GameManager.inst?.LevelFail();
+            return;
+        }
+
+        if (obstacle.Name.Contains("Cube", StringComparison.Ordinal))
+        {
+            var parent = obstacle.Transform.Parent;
+            if (parent?.GameObject.GetComponent<Animator>() is { } animator)
+            {
+                animator.Enabled = false;
+            }
+
+            if (ChildOf(parent, 2) is { } piece)
+            {
+                World.Destroy(piece.GameObject);
+            }
+
+            World.Destroy(obstacle);
+            return;
+        }
+
+        obstacle.Tag = GameObject.Untagged;
+        var children = obstacle.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            if (children.GetChild(i).GameObject.GetComponent<Rigidbody>() is { } body)
+            {
+                body.IsKinematic = false;
+            }
+        }
+
+        StartRoutine(DestroyPart(obstacle));
     }
 
     private static Transform? ChildOf(Transform? parent, int index) =>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Sugarwend.Engine.Audio;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
+using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
@@ -11,6 +12,7 @@ using Sugarwend.Game.Platform;
 using Sugarwend.Game.Services;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
+using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Tests.Snake;
 
@@ -34,6 +36,22 @@ internal sealed class ProbeController : SnakeController
     public GameObject? Face => m_Face;
 
     public BoxCollider? Magnet => magnetCollider;
+
+    public List<(int Index, GameObject Target)> PassedTo { get; } = [];
+
+    public int Completions;
+
+    public override void PassDonut(int a, GameObject target)
+    {
+        PassedTo.Add((a, target));
+        base.PassDonut(a, target);
+    }
+
+    public override void CompleteLevel()
+    {
+        Completions++;
+        base.CompleteLevel();
+    }
 
     public override IEnumerator PunchDonutScale()
     {
@@ -61,7 +79,13 @@ internal sealed class SnakeScene
         sound.AddComponent<SoundManager>().EffectsSource = sound.AddComponent<AudioSource>();
         GameConstants.Sound = true;
 
-        Camera = World.CreateObject("Main Camera").AddComponent<qv_advancedCamFollow>();
+        var cameraObject = World.CreateObject("Main Camera");
+        cameraObject.Tag = EngineCamera.MainTag;
+        cameraObject.AddComponent<EngineCamera>();
+        Shake = cameraObject.AddComponent<qv_cameraShake>();
+        Camera = cameraObject.AddComponent<qv_advancedCamFollow>();
+        FailPanel = World.CreateObject("FailPanel");
+        Manager.ui_levelFail = FailPanel;
 
         Head = World.CreateObject("Snake");
         if (steering)
@@ -140,6 +164,10 @@ internal sealed class SnakeScene
 
     public qv_advancedCamFollow Camera { get; }
 
+    public qv_cameraShake Shake { get; }
+
+    public GameObject FailPanel { get; }
+
     public GameObject Head { get; }
 
     public DragSteering? Steering { get; }
@@ -185,6 +213,43 @@ internal sealed class SnakeScene
         go.AddComponent<Rigidbody>().IsKinematic = true;
         go.AddComponent<BoxCollider>().IsTrigger = true;
         return item;
+    }
+
+    /// <summary>Items joined to the snake in order, one per price, lying ahead of the head.</summary>
+    public List<DounutSnakeBody> Snake(params int[] prices)
+    {
+        var items = new List<DounutSnakeBody>();
+        for (int i = 0; i < prices.Length; i++)
+        {
+            var item = Item("Dounut_" + i, new Vector3(0f, 0.45f, 20f + (2.5f * i)), prices[i]);
+            Controller.GrowSnake(item.GameObject);
+            item.GameObject.Tag = GameObject.Untagged;
+            items.Add(item);
+        }
+
+        return items;
+    }
+
+    /// <summary>An item template with the pieces the controller touches: item, body, trigger and a mesh.</summary>
+    public GameObject Template(string name, int price = 1)
+    {
+        var template = World.CreateTemplate(name);
+        template.AddComponent<DounutSnakeBody>().m_price = price;
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        template.AddComponent<BoxCollider>().IsTrigger = true;
+        template.AddComponent<MeshRenderer>();
+        return template;
+    }
+
+    /// <summary>A track volume: a static trigger box with a tag.</summary>
+    public GameObject Volume(string name, string tag, Vector3 position, Vector3 size, Transform? parent = null)
+    {
+        var go = World.CreateObject(name, parent).At(position);
+        go.Tag = tag;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return go;
     }
 
     /// <summary>The popups of the pool that are showing now.</summary>
