@@ -11,6 +11,8 @@ namespace Sugarwend.Game.Tests.Items;
 
 public class DonutTrackReactionTests
 {
+    private const float At = 10f;
+
     [Theory]
     [InlineData("Obstacle", true, "RemoveBodyPart(0,False,False)")]
     [InlineData("Obstacle", false, "RemoveBodyPart(-1,False,False)")]
@@ -30,7 +32,7 @@ public class DonutTrackReactionTests
         var (t, item) = Standing(inSnake);
         int price = item.m_price;
         int cash = SnakeController.m_cash;
-        var volume = t.Volume(tag, 0f, name: tag);
+        var volume = t.Volume(tag, At, name: tag);
         volume.CreateChild("Out").Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         volume.CreateChild("Target");
 
@@ -59,7 +61,7 @@ public class DonutTrackReactionTests
     public void Cash_adds_two_with_a_popup_and_is_used_up()
     {
         var (t, _) = Standing(inSnake: true);
-        var cash = t.Volume("Cash", 0f, name: "Cash");
+        var cash = t.Volume("Cash", At, name: "Cash");
 
         t.World.RunFrame(DonutTrack.Step);
 
@@ -73,7 +75,7 @@ public class DonutTrackReactionTests
     public void A_shop_takes_the_item_away()
     {
         var (t, item) = Standing(inSnake: true);
-        t.Volume("Shop", 0f);
+        t.Volume("Shop", At);
 
         t.World.RunFrame(DonutTrack.Step);
 
@@ -89,7 +91,7 @@ public class DonutTrackReactionTests
         var (t, item) = Standing(inSnake: true);
         item.once_gate = latched;
         t.Controller.isShieldActive = shielded;
-        t.Volume("Drop", 0f);
+        t.Volume("Drop", At);
 
         t.World.RunFrame(DonutTrack.Step);
 
@@ -103,7 +105,7 @@ public class DonutTrackReactionTests
     {
         var (t, _) = Standing(inSnake: true);
         t.Controller.isShieldActive = true;
-        var plain = t.Volume("Obstacle", 0f, name: "Saw");
+        var plain = t.Volume("Obstacle", At, name: "Saw");
         var pieces = new[] { plain.CreateChild("Left"), plain.CreateChild("Right") };
         foreach (var piece in pieces)
         {
@@ -112,7 +114,7 @@ public class DonutTrackReactionTests
 
         var rig = t.World.CreateObject("SwingRig");
         var animator = rig.AddComponent<Animator>();
-        var cube = t.Volume("Obstacle", 0f, name: "Cube_Swing");
+        var cube = t.Volume("Obstacle", At, name: "Cube_Swing");
         cube.Transform.SetParent(rig.Transform);
 
         t.World.RunFrame(DonutTrack.Step);
@@ -135,16 +137,16 @@ public class DonutTrackReactionTests
     {
         var (t, item) = Standing(inSnake: true);
         item.is_packed = true;
-        t.Volume("Thief", 0f, name: "Thief");
-        t.Gate<Dounut_TriggerToppings>(0f).childIndex = 5;
-        t.Volume("Pack", 0f).AddComponent<TriggerPlate>();
+        t.Volume("Thief", At, name: "Thief");
+        t.Gate<Dounut_TriggerToppings>(At).childIndex = 5;
+        t.Volume("Pack", At).AddComponent<TriggerPlate>();
 
         t.World.RunFrame(DonutTrack.Step);
         Assert.Empty(t.Controller.Calls);
         Assert.False(item.donutLayer!.hasCherry || item.donutLayer.hasPlate);
         Assert.True(item.is_attached);
 
-        t.Volume("Sell", 0f);
+        t.Volume("Sell", At);
         t.World.RunFrame(DonutTrack.Step);
         Assert.Equal(["SellDonut(0,0,0,0)"], t.Controller.Calls);
     }
@@ -179,11 +181,11 @@ public class DonutTrackReactionTests
     {
         var (t, item) = Standing(inSnake: true);
         t.Controller.changeScale = changeScale;
-        t.Volume(tag, 0f);
+        t.Volume(tag, At);
         item.once_gate = true;
         item.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         t.World.RunFrame(DonutTrack.Step);
-        item.Transform.Position = new Vector3(0f, 1f, 5f);
+        item.Transform.Position = new Vector3(0f, 1f, At + 5f);
         t.World.RunFrame(DonutTrack.Step);
         t.World.RunFrame(DonutTrack.Step);
 
@@ -192,12 +194,15 @@ public class DonutTrackReactionTests
         Assert.Equal(gate ? 0.45f : 1f, item.Transform.Position.Y, 3);
     }
 
-    /// <summary>A still track with one attached donut at z 0: listed by the snake or not.</summary>
+    /// <summary>A still track with one attached donut at z <see cref="At"/>: listed by the snake or not.</summary>
     private static (DonutTrack Track, Sugarwend.Game.Items.DounutSnakeBody Item) Standing(bool inSnake)
     {
         var t = new DonutTrack();
-        var item = inSnake ? t.Snake("Dounut_Ring")[0] : t.Donut("Dounut_Ring", 0f);
+        var item = inSnake ? t.Snake("Dounut_Ring")[0] : t.Donut("Dounut_Ring", At);
         GameConstants.IsPlayerMoving = false;
+
+        // Away from the hand, so the head's own reactions stay out of the way.
+        item.Transform.Position = new Vector3(0f, 0.45f, At);
         if (!inSnake)
         {
             item.Tag = GameObject.Untagged;
