@@ -103,6 +103,15 @@ internal sealed class DonutTrack
         return t;
     }
 
+    /// <summary>The controller runs its real track and replacement operations, with shape templates 0 to 8
+    /// ("Dounut_Shape0" ...) and a plain and a fried dough material.</summary>
+    public void UseRealController()
+    {
+        Controller.PassThrough = true;
+        Controller.changePrefab = [.. Enumerable.Range(0, 9).Select(i => DonutTemplate("Dounut_Shape" + i))];
+        Controller.donutMaterial = [new Material("Dough", Color.White), new Material("Fried", new Color(0.6f, 0.35f, 0.1f, 1f))];
+    }
+
     /// <summary>A donut copied from a template, lying on the track.</summary>
     public DounutSnakeBody Donut(string name = "Dounut_Ring", float z = 0f, params string[] shown)
     {
@@ -160,7 +169,16 @@ internal sealed class DonutTrack
             World.RunFrame(Step);
         }
 
-        Assert.True(item.Transform.Position.Z >= z, $"the item stopped at {item.Transform.Position.Z}");
+        Assert.True(item.Transform.Position.Z >= z, $"{item.Name} stopped at {item.Transform.Position.Z}");
+    }
+
+    /// <summary>Runs physics steps until the hand is past <paramref name="z"/> (for items that leave or are replaced).</summary>
+    public void DriveTo(float z)
+    {
+        for (int i = 0; i < 5000 && Head.Transform.Position.Z < z; i++)
+        {
+            World.RunFrame(Step);
+        }
     }
 
     public static GameObject Child(SnakeBody_Main item, string name) =>
