@@ -11,7 +11,8 @@
 // Rigidbody, a trigger BoxCollider and this component. A decoration shown on the template counts as carried.
 // Every direct child that is shown adds 1 to the price when the item restores itself, so add no other children.
 // Names: a donut's contains "Dounut"; a dough item's contains "Dounut" and "Dough" (for example "DounutDough"),
-// so it still sprays; only the starting item on the head carries "Dounut_".
+// so it still sprays. Templates stay "Untagged": copies laid on the track are tagged "Coin" when placed, while a
+// replacement keeps its template's tag inside the snake, where "Coin" would make it join a second time.
 using System.Numerics;
 using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
