@@ -1,14 +1,121 @@
+// The children a donut template must have, by index (names are suggestions; the code goes by index):
+//   0  "Cream"        pink cream
+//   1  "Sprinkles"
+//   2  "Plate"        the plate under the donut (hidden when the item is created)
+//   3  "Glaze"        group, always shown; the shape change copies the materials of its children 0 and 1
+//        0 "BottomGlaze"  bottom glaze half, with a MeshRenderer (its material is the glaze colour)
+//        1 "TopGlaze"     top glaze half, with a MeshRenderer
+//        2 "JuiceSpray"   ParticleEffect sprayed at glaze gates (not looping, not playing when created)
+//   4  "Cherry"   5 "Pine"   6 "Kivi"   7 "Bunties"   8 "Nuts"   9 "Sugar"
+// The item object itself carries the dough MeshRenderer (fryer and shape changes set its material), a kinematic
+// Rigidbody, a trigger BoxCollider and this component. A decoration shown on the template counts as carried.
+// Every direct child that is shown adds 1 to the price when the item restores itself, so add no other children.
+// Names: a donut's contains "Dounut"; a dough item's contains "Dounut" and "Dough" (for example "DounutDough"),
+// so it still sprays. Templates stay "Untagged": copies laid on the track are tagged "Coin" when placed, while a
+// replacement keeps its template's tag inside the snake, where "Coin" would make it join a second time.
+using System.Numerics;
+using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
+using Sugarwend.Engine.Rendering;
+using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Services;
+using Sugarwend.Game.Items.Machines;
+using Sugarwend.Game.Platform;
 using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
+using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Items;
 
-/// <summary>The donut item: joins the snake, and while attached picks up the track items it touches.</summary>
+/// <summary>The donut item: two-part glaze, pink cream, seven toppings and a plate; it fries, changes shape and
+/// reacts to the track while attached to the snake.</summary>
 public class DounutSnakeBody : SnakeBody_Main
 {
+    private const string DonutMarker = "Dounut";
+    private const string DoughMarker = "Dough";
+    private const float TrackHeight = 0.45f;
+    private const float FryHeight = 0.2f;
+
+    private static readonly Vector3 DecorationPunch = new(0.6f, 0.6f, 0.6f);
+    private static readonly Vector3 FryShake = new(0.4f, 0.4f, 0.4f);
+
+    private bool bunties;
+    private bool nuts;
+    private bool sugar;
+    private bool bottomJuice;
+    private bool topJuice;
+    private bool redCream;
+    private bool sprinkles;
+    private bool cherry;
+    private bool pine;
+    private bool kivi;
+
+    // Never read from the children; a template may set it (content code lives in this assembly).
+    internal bool plate;
+
+    private GameObject? m_cream;
+    private GameObject? m_bottom_juice;
+    private GameObject? m_top_juice;
+    private MeshRenderer? m_bottom_mesh;
+    private MeshRenderer? m_top_mesh;
+    private GameObject? donutPlate;
+    private GameObject? m_kivi;
+    private GameObject? m_cherry;
+    private GameObject? m_pine;
+    private GameObject? m_bunties;
+    private GameObject? m_nuts;
+    private GameObject? m_sugar;
+    private GameObject? m_sprinkles;
+    private ParticleEffect? juiceParticle;
+
+    // The record is made on the first enable only: re-enabling an attached item must not wipe its decorations.
+    [DoNotCopy]
+    private bool _created;
+
+    private bool IsDough => GameObject.Name.Contains(DoughMarker, StringComparison.Ordinal);
+
+    private bool IsDonut => GameObject.Name.Contains(DonutMarker, StringComparison.Ordinal);
+
+    public override void InitializeReplace()
+    {
+        if (!IsDonut || IsDough)
+        {
+            return;
+        }
+
+        var layer = donutLayer ??= new DonutLayer();
+        Show(m_bunties, layer.hasBunties);
+        Show(m_nuts, layer.hasNuts);
+        Show(m_sugar, layer.hasSugar);
+        bool glazed = layer.hasBottomJuice || layer.hasTopJuice;
+        Show(m_bottom_juice, glazed);
+        Show(m_top_juice, glazed);
+        Show(donutPlate, layer.hasPlate);
+        Show(m_cream, layer.hasStrawberryCream);
+        Show(m_sprinkles, layer.hasSprinkles);
+        Show(m_cherry, layer.hasCherry);
+        Show(m_kivi, layer.hasKivi);
+        Show(m_pine, layer.hasPine);
+
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.ActiveInHierarchy)
+            {
+                m_price++;
+            }
+        }
+    }
+
+    public override void ResetScale(Transform? objTemp)
+    {
+        if (objTemp is not null && !objTemp.GameObject.IsMissing())
+        {
+            objTemp.LocalScale = Vector3.One;
+        }
+    }
+
     public override void _OntriggerEnter(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
@@ -17,18 +124,393 @@ public class DounutSnakeBody : SnakeBody_Main
             return;
         }
 
+        Player ??= World.FindComponent<SnakeController>();
         var go = other.GameObject;
-        if (go.CompareTag("Coin"))
+        string tag = go.Tag;
+        bool shielded = Player is { isShieldActive: true };
+        switch (tag)
         {
-            SoundManager.Instance?.Play(GameManager.inst?.s_stackAdd);
-            Player?.GrowSnake(go);
-            go.Tag = GameObject.Untagged;
+            case "Coin":
+                PlaySound(GameManager.inst?.s_stackAdd);
+                Player?.GrowSnake(go);
+                go.Tag = GameObject.Untagged;
+                return;
+            case "Cash":
+                go.Tag = GameObject.Untagged;
+                Haptic(HapticTypes.MediumImpact);
+                AddToSnakeValue(2);
+                World.Destroy(go);
+                return;
+            case "Obstacle":
+                HitObstacle(go, shielded);
+                return;
+            case "Magnet":
+                Haptic(HapticTypes.RigidImpact);
+                go.SetActive(false);
+                Player?.StartMagnetRoutine();
+                return;
+            case "Finish":
+                Haptic(HapticTypes.RigidImpact);
+                go.Tag = GameObject.Untagged;
+                if (go.Transform.ChildCount > 1)
+                {
+                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
+                }
+
+                return;
+            case "EndLine":
+                go.Tag = GameObject.Untagged;
+                Haptic(HapticTypes.MediumImpact);
+                Player?.CompleteLevel();
+                return;
+            case "Drop" when !once_gate && !shielded:
+                World.Tweens.StopAll(GameObject);
+                Haptic(HapticTypes.RigidImpact);
+                PlaySound(GameManager.inst?.s_stackAdd);
+                Player?.RemoveBodyPart(MyIndex(), true, false);
+                once_gate = true;
+                return;
+            case "Sell":
+                Sell(go);
+                return;
+            case "Shop":
+                World.Tweens.StopAll(GameObject);
+                World.Destroy(GameObject);
+                return;
+            default:
+                break;
         }
+
+        // A boxed donut ignores thieves and gates.
+        if (is_packed)
+        {
+            return;
+        }
+
+        if (tag == "Thief")
+        {
+            World.Tweens.StopAll(GameObject);
+            Haptic(HapticTypes.RigidImpact);
+            PlaySound(GameManager.inst?.s_thief);
+            GameObject.Tag = GameObject.Untagged;
+            go.Tag = GameObject.Untagged;
+            LeaveSnake();
+            Player?.GrabDonut(GameObject, go);
+        }
+        else if (!once_gate && (tag.Contains(GateMarker, StringComparison.Ordinal) || tag == "Pack"))
+        {
+            // A qualifying volume without a machine leaves the item as it is.
+            go.GetComponent<TriggerScript>()?.AddLayer(GameObject);
+        }
+    }
+
+    public override void _OntriggerExit(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Player ??= World.FindComponent<SnakeController>();
+        if (Player is not { changeScale: true })
+        {
+            Transform.LocalScale = Vector3.One;
+        }
+
+        if (other.GameObject.Tag.Contains(GateMarker, StringComparison.Ordinal))
+        {
+            SetWorldHeight(TrackHeight);
+            once_gate = false;
+        }
+    }
+
+    public override void AddBottomJuice(int matIndex) => Glaze(matIndex, top: false);
+
+    public override void AddTopJuice(int matIndex) => Glaze(matIndex, top: true);
+
+    public override void AddCreamPink(int pinkIndex, int yellowIndex)
+    {
+        Haptic(HapticTypes.RigidImpact);
+        var layer = Layer();
+        if (!layer.hasStrawberryCream && !IsDough)
+        {
+            PlaySound(GameManager.inst?.s_stackAdd);
+            Show(m_cream, true);
+            layer.hasStrawberryCream = true;
+            m_price++;
+            AddToSnakeValue(GameConstants.scoreToAdd + 2);
+        }
+
+        once_gate = true;
+        Punch();
+    }
+
+    public override void AddCherry() => Topping(ref Layer().hasCherry, m_cherry, 2);
+
+    public override void AddPine() => Topping(ref Layer().hasPine, m_pine, 2);
+
+    public override void AddKivi() => Topping(ref Layer().hasKivi, m_kivi, 2);
+
+    public override void AddBunties() => Topping(ref Layer().hasBunties, m_bunties, 1);
+
+    public override void AddNuts() => Topping(ref Layer().hasNuts, m_nuts, 2);
+
+    public override void AddSugar() => Topping(ref Layer().hasSugar, m_sugar, 1);
+
+    public override void AddSprinkles() => Topping(ref Layer().hasSprinkles, m_sprinkles, 1);
+
+    public override void ChangeShape(int shapeIndex)
+    {
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.Warning);
+        PlaySound(GameManager.inst?.s_stackAdd);
+
+        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
+        m_price++;
+        AddToSnakeValue(1);
+        Player?.ReplaceObject(MyIndex(), shapeIndex);
+        once_gate = true;
+    }
+
+    public override void Fry()
+    {
+        // No guard: every fryer fries again and pays again.
+        Player?.SlowSpeed(10);
+        isFried = true;
+        Haptic(HapticTypes.Warning);
+        PlaySound(GameManager.inst?.s_fry);
+        m_price++;
+        AddToSnakeValue(1);
+        SetWorldHeight(FryHeight);
+        Player?.FryDonut(MyIndex());
+        once_gate = true;
+        World.Tweens.ShakeScale(GameObject, FryShake, 0.5f);
+    }
+
+    public override void AddPlate()
+    {
+        // No guard and no latch: each plate gate entered adds a plate and pays.
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.RigidImpact);
+        PlaySound(GameManager.inst?.s_stackAdd);
+        m_price++;
+        AddToSnakeValue(1);
+        Show(donutPlate, true);
+        Layer().hasPlate = true;
     }
 
     protected override void OnEnabled()
     {
         Player = World.FindComponent<SnakeController>();
-        donutLayer = new DonutLayer(false, false, false, false, false, false, false, false, false, false, false);
+        if (_created)
+        {
+            return;
+        }
+
+        _created = true;
+        FindDecorations();
+        if (IsDonut)
+        {
+            bunties = Shown(m_bunties);
+            nuts = Shown(m_nuts);
+            sugar = Shown(m_sugar);
+            redCream = Shown(m_cream);
+            sprinkles = Shown(m_sprinkles);
+            cherry = Shown(m_cherry);
+            pine = Shown(m_pine);
+            kivi = Shown(m_kivi);
+            bottomJuice = Shown(m_bottom_juice);
+            topJuice = bottomJuice;
+            particleMain = juiceParticle;
+            Show(donutPlate, false);
+        }
+
+        donutLayer = new DonutLayer(bottomJuice, topJuice, nuts, sugar, redCream, bunties, sprinkles, cherry, pine, kivi,
+            plate);
+        InitializeReplace();
+    }
+
+    private static bool Shown(GameObject? obj) => !obj.IsMissing() && obj!.ActiveInHierarchy;
+
+    private static void Show(GameObject? obj, bool shown)
+    {
+        if (!obj.IsMissing())
+        {
+            obj!.SetActive(shown);
+        }
+    }
+
+    private static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
+
+    private static Transform? ChildOf(Transform? parent, int index) =>
+        parent is not null && index < parent.ChildCount ? parent.GetChild(index) : null;
+
+    private static Material? DonutMaterial(int index)
+    {
+        var materials = GameManager.inst?.donutMaterials;
+        return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
+    }
+
+    private DonutLayer Layer() => donutLayer ??= new DonutLayer();
+
+    private void FindDecorations()
+    {
+        var t = Transform;
+        m_cream = ChildOf(t, 0)?.GameObject;
+        m_sprinkles = ChildOf(t, 1)?.GameObject;
+        donutPlate = ChildOf(t, 2)?.GameObject;
+        var glaze = ChildOf(t, 3);
+        m_bottom_juice = ChildOf(glaze, 0)?.GameObject;
+        m_top_juice = ChildOf(glaze, 1)?.GameObject;
+        m_bottom_mesh = m_bottom_juice?.GetComponent<MeshRenderer>();
+        m_top_mesh = m_top_juice?.GetComponent<MeshRenderer>();
+        juiceParticle = ChildOf(glaze, 2)?.GameObject.GetComponent<ParticleEffect>();
+        m_cherry = ChildOf(t, 4)?.GameObject;
+        m_pine = ChildOf(t, 5)?.GameObject;
+        m_kivi = ChildOf(t, 6)?.GameObject;
+        m_bunties = ChildOf(t, 7)?.GameObject;
+        m_nuts = ChildOf(t, 8)?.GameObject;
+        m_sugar = ChildOf(t, 9)?.GameObject;
+    }
+
+    private void Glaze(int matIndex, bool top)
+    {
+        Haptic(HapticTypes.RigidImpact);
+        var material = DonutMaterial(matIndex);
+
+        // Without the donut marker the item took no spray handle: it then simply does not spray.
+        if (particleMain is not null)
+        {
+            if (material is not null)
+            {
+                particleMain.StartColor = material.Color;
+            }
+
+            particleMain.Play();
+        }
+
+        var layer = Layer();
+        bool has = top ? layer.hasTopJuice : layer.hasBottomJuice;
+        if (!has && !IsDough)
+        {
+            if (top)
+            {
+                layer.hasTopJuice = true;
+            }
+            else
+            {
+                layer.hasBottomJuice = true;
+            }
+
+            PlaySound(GameManager.inst?.s_stackAdd);
+            Show(top ? m_top_juice : m_bottom_juice, true);
+            SetMaterial(top ? m_top_mesh : m_bottom_mesh, material);
+
+            // The first glaze colours both halves; a later one only its own.
+            bool otherHas = top ? layer.hasBottomJuice : layer.hasTopJuice;
+            if (!otherHas)
+            {
+                SetMaterial(top ? m_bottom_mesh : m_top_mesh, material);
+                Show(top ? m_bottom_juice : m_top_juice, true);
+            }
+
+            m_price++;
+            AddToSnakeValue(GameConstants.scoreToAdd + 1);
+        }
+
+        once_gate = true;
+        Punch();
+    }
+
+    /// <summary>The common topping step: nothing at all, not even the latch, when the item has it or is dough.</summary>
+    private void Topping(ref bool flag, GameObject? obj, int bonus)
+    {
+        if (flag || IsDough)
+        {
+            return;
+        }
+
+        flag = true;
+        Haptic(HapticTypes.RigidImpact);
+        PlaySound(GameManager.inst?.s_stackAdd);
+        Show(obj, true);
+        Punch();
+        m_price++;
+        AddToSnakeValue(GameConstants.scoreToAdd + bonus);
+        once_gate = true;
+    }
+
+    private static void SetMaterial(MeshRenderer? renderer, Material? material)
+    {
+        if (renderer is not null && material is not null)
+        {
+            renderer.SharedMaterial = material;
+        }
+    }
+
+    private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
+
+    private void Sell(GameObject sellPoint)
+    {
+        World.Tweens.StopAll(GameObject);
+        GameObject.Tag = GameObject.Untagged;
+        LeaveSnake();
+        var t = sellPoint.Transform;
+        var dir = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
+        Player?.SellDonut(MyIndex(), dir);
+        LittleShake();
+    }
+
+    private void LeaveSnake()
+    {
+        is_attached = false;
+        var collider = GetComponent<Collider>();
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    private void HitObstacle(GameObject obstacle, bool shielded)
+    {
+        if (!shielded)
+        {
+            PlaySound(GameManager.inst?.s_knifeCut);
+            Player?.RemoveBodyPart(MyIndex(), false, false);
+            LittleShake();
+            return;
+        }
+
+        if (obstacle.Name.Contains("Cube", StringComparison.Ordinal))
+        {
+            // The moving obstacle only stops.
+            var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();
+            if (animator is not null)
+            {
+                animator.Enabled = false;
+            }
+
+            return;
+        }
+
+        obstacle.Tag = GameObject.Untagged;
+        var pieces = obstacle.Transform.Children;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var body = pieces[i].GameObject.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                body.IsKinematic = false;
+            }
+
+            StartRoutine(DestroyPart(obstacle));
+        }
+    }
+
+    private void LittleShake()
+    {
+        var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();
+        if (shake is null && !qv_advancedCamFollow.Instance.IsMissing())
+        {
+            shake = qv_advancedCamFollow.Instance!.GetComponent<qv_cameraShake>();
+        }
+
+        shake?.LittleShake();
     }
 }
