@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Physics;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
@@ -64,6 +65,7 @@ public sealed class LevelSimulator
         var (layout, bonus) = LayoutOf(gm);
         double start = _world.Time.TimeSinceStart;
         double stoppedSince = -1;
+        float trackEnd = TrackEnd();
         int frame = 0;
         string outcome = LevelReport.Timeout;
         var centre = _world.ScreenSize / 2f;
@@ -121,7 +123,8 @@ public sealed class LevelSimulator
                 stoppedSince = -1;
             }
 
-            if (now - start >= _maxSeconds)
+            // Past the end of the floor nothing more can happen to this level.
+            if (now - start >= _maxSeconds || head.Position.Z > trackEnd)
             {
                 break;
             }
@@ -130,6 +133,12 @@ public sealed class LevelSimulator
         int items = controller.IsMissing() ? 0 : controller.BodyParts.Count(b => !b.IsMissing());
         return new LevelReport(level, mode, layout, bonus, outcome, SnakeController.m_cash,
             _world.Store.GetInt(Keys.Coins, 100), items, _world.Time.TimeSinceStart - start);
+    }
+
+    private float TrackEnd()
+    {
+        var floor = _world.Find("Floor")?.GetComponent<BoxCollider>();
+        return floor is null ? float.MaxValue : floor.Bounds.Max.Z + 5f;
     }
 
     private static (int Layout, bool Bonus) LayoutOf(GameManager gm)

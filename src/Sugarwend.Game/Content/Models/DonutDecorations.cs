@@ -3,7 +3,7 @@ using Sugarwend.Engine.Rendering;
 
 namespace Sugarwend.Game.Content.Models;
 
-/// <summary>The decoration children of every donut item, in child order. The glaze holder must stay child 3 (a
+/// <summary>The decoration children of every donut item, in the child order the donut item looks them up by. The glaze holder must stay child 3 (a
 /// replacement item takes the colours of children 0 and 1 of child 3); a packed item's box would be child 10.
 /// Add a topping by adding an entry.</summary>
 public static class DonutDecorations
@@ -26,15 +26,15 @@ public static class DonutDecorations
     public static readonly IReadOnlyList<DonutDecoration> Children =
     [
         new(CreamName, CreamMesh),
-        new(CherryName, CherryMesh),
         new(SprinklesName, SprinklesMesh),
+        new(PlateName, PlateMesh),
         new(GlazeName, _ => new BoxMesh(0.01f)),
+        new(CherryName, CherryMesh),
+        new(PineName, PineMesh),
+        new(KiviName, KiviMesh),
+        new(BuntiesName, BuntiesMesh),
         new(NutsName, NutsMesh),
         new(SugarName, SugarMesh),
-        new(BuntiesName, BuntiesMesh),
-        new(KiviName, KiviMesh),
-        new(PineName, PineMesh),
-        new(PlateName, PlateMesh),
     ];
 
     /// <summary>Lift of toppings above the glaze, so they sit on it rather than in it.</summary>
