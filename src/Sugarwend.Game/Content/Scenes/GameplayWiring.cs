@@ -115,6 +115,7 @@ public static class GameplayWiring
         snake.handTrailMaterial = materials.HandTrailMaterials;
         snake.donutMaterial = materials.ItemMaterials;
         snake.blockColors = materials.BlockColors;
+        snake.MultiplyPref = s.Kit.MultiplierBlock;
         snake.m_cashText = s.Hud.Counter;
         snake.fpsMeter = s.Ui.Fps;
         snake.MagnetParticle = s.MagnetParticle.GetComponent<ParticleEffect>();
