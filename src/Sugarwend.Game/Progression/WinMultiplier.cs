@@ -89,6 +89,8 @@ public sealed class WinMultiplier : Component
         }
         else
         {
+            // Freeze the offer as the running pointer shows it, even when pressed before its first frame.
+            watchAdsCoins = multiplyVal * currentCoins;
             m_stop = true;
             Credit(watchAdsCoins);
             CallLater(nameof(ShowUnlockPanel), 2f);
@@ -123,6 +125,7 @@ public sealed class WinMultiplier : Component
             return;
         }
 
+        watchAdsCoins = multiplyVal * currentCoins;
         m_stop = true;
         buttonName = val ? AfterMultiply : "unlock";
         GameManager.inst?.ShowRewardedAds(GetRewardedCoins);

@@ -99,6 +99,17 @@ public sealed class WinMultiplierTests
     }
 
     [Fact]
+    public void A_stop_pressed_before_the_pointers_first_frame_still_pays_the_offer_under_it()
+    {
+        SnakeController.m_cash = 40;
+        _gm.ScoreMultiplier();
+        _panel.multiplyVal = 3;
+        int before = Coins;
+        _panel.StopPointer();
+        Assert.Equal(before + 120, Coins);
+    }
+
+    [Fact]
     public void The_plain_payout_flies_three_icons_credits_at_1_7_seconds_once_and_hands_over_at_2()
     {
         Open(40);
