@@ -35,7 +35,9 @@ public class DonutLevelBenchmark
         var template = gm.donutTop!;
         while (controller.BodyParts.Count < Items)
         {
-            var item = _world.Instantiate(template, controller.Transform.Position, template.Transform.Rotation);
+            // Each item where the chain would hold it, as if gathered one by one along the track.
+            var at = controller.Transform.Position + new System.Numerics.Vector3(0f, 0.45f, controller.BodyParts.Count * controller.donutGap);
+            var item = _world.Instantiate(template, at, template.Transform.Rotation);
             controller.GrowSnake(item);
             item.Tag = GameObject.Untagged;
         }
