@@ -7,18 +7,14 @@ namespace Sugarwend.Game.Flow;
 // The boosts bought before a level (speed, score, shield) and the magnet offer.
 public sealed partial class GameManager
 {
-    // Reward callbacks, made once and reused for every request.
-    [DoNotCopy]
-    private Action? _increaseSpeed;
+    // Reward callbacks, made once and reused for every request; they act on the running scene's hub, which is
+    // this one unless the scene changed while the ad was showing.
+    private static readonly Action IncreaseSpeedReward = () => RunningHub?.IncreaseSpeed();
+    private static readonly Action IncreaseScoreReward = () => RunningHub?.IncreaseScore();
+    private static readonly Action IncreaseShieldReward = () => RunningHub?.IncreaseShield();
+    private static readonly Action MagnetReward = () => RunningHub?.GetMagnet();
 
-    [DoNotCopy]
-    private Action? _increaseScore;
-
-    [DoNotCopy]
-    private Action? _increaseShield;
-
-    [DoNotCopy]
-    private Action? _getMagnet;
+    private static GameManager? RunningHub => inst.IsMissing() ? null : inst;
 
     /// <summary>Buys the speed boost: for cash at its price (which then doubles), otherwise for a rewarded ad.</summary>
     public void UpdateSpeed()
@@ -31,7 +27,7 @@ public sealed partial class GameManager
         }
         else
         {
-            ShowRewardedAds(_increaseSpeed ??= IncreaseSpeed);
+            ShowRewardedAds(IncreaseSpeedReward);
         }
     }
 
@@ -46,7 +42,7 @@ public sealed partial class GameManager
         }
         else
         {
-            ShowRewardedAds(_increaseScore ??= IncreaseScore);
+            ShowRewardedAds(IncreaseScoreReward);
         }
     }
 
@@ -61,7 +57,7 @@ public sealed partial class GameManager
         }
         else
         {
-            ShowRewardedAds(_increaseShield ??= IncreaseShield);
+            ShowRewardedAds(IncreaseShieldReward);
         }
     }
 
@@ -121,7 +117,7 @@ public sealed partial class GameManager
         else
         {
             GameConstants.revive = false;
-            ShowRewardedAds(_getMagnet ??= GetMagnet);
+            ShowRewardedAds(MagnetReward);
         }
     }
 

@@ -174,4 +174,26 @@ public class BoostTests
         Assert.True(GameConstants.magnetRecieved);
         Assert.Contains(scene.Mediation.Displays, d => d.Format == AdFormat.Rewarded);
     }
+
+    [Fact]
+    public void A_magnet_reward_that_arrives_after_the_level_reloaded_goes_to_the_running_level()
+    {
+        var scene = new FlowScene();
+        scene.F.Store.SetInt(Keys.FirstMagnet, 0);
+        scene.F.Store.SetInt(Keys.Level, 4);
+        scene.MakeAdsReady();
+        scene.Mediation!.ShowSeconds = 1f;
+        var first = Level(scene);
+
+        first.GetMagnetReward();
+        first.Restart();
+        scene.Frame();
+        var second = scene.Gm;
+        Assert.NotSame(first, second);
+        Assert.True(second.ui_magnetButton!.ActiveSelf);
+
+        scene.World.Advance(1.5f);
+        Assert.True(GameConstants.magnetRecieved);
+        Assert.False(second.ui_magnetButton.ActiveSelf);
+    }
 }
