@@ -45,14 +45,6 @@ public class SnakeController : Component
     private static readonly Color GainColor = new(0f, 1f, 0.0509f, 1f);
     private static readonly Color LossColor = new(1f, 0f, 0f, 1f);
 
-    // Power-ups run in half-second steps; the indicators stand side by side or alone in the middle.
-    private const float MagnetSeconds = 15f;
-    private const float PowerupStep = 0.5f;
-    private static readonly Vector3 PowerupParticleLift = new(0f, 1f, 0f);
-    private static readonly Vector2 MagnetBesideShield = new(-1.3f, 2.5f);
-    private static readonly Vector2 ShieldBesideMagnet = new(-0.4f, 2.5f);
-    private static readonly Vector2 PowerupAlone = new(-0.9f, 2.5f);
-
     protected GameObject? multiplyPref;
     public GameObject? handObj;
     public GameObject? handBack;
@@ -574,6 +566,14 @@ public class SnakeController : Component
             World.Tweens.PunchScale(copy, ItemPunch, 0.4f);
         }
     }
+
+    // Power-ups run in half-second steps; the indicators stand side by side or alone in the middle.
+    private const float MagnetSeconds = 15f;
+    private const float PowerupStep = 0.5f;
+    private static readonly Vector3 PowerupParticleLift = new(0f, 1f, 0f);
+    private static readonly Vector2 MagnetBesideShield = new(-1.3f, 2.5f);
+    private static readonly Vector2 ShieldBesideMagnet = new(-0.4f, 2.5f);
+    private static readonly Vector2 PowerupAlone = new(-0.9f, 2.5f);
 
     public virtual void ShowMagnetImage()
     {
