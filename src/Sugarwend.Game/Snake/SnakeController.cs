@@ -570,6 +570,9 @@ public class SnakeController : Component
     // Power-ups run in half-second steps; the indicators stand side by side or alone in the middle.
     private const float MagnetSeconds = 15f;
     private const float PowerupStep = 0.5f;
+
+    // Waits are read when yielded, so one shared wait serves every step of every run.
+    private static readonly WaitSeconds PowerupWait = new(PowerupStep);
     private static readonly Vector3 PowerupParticleLift = new(0f, 1f, 0f);
     private static readonly Vector2 MagnetBesideShield = new(-1.3f, 2.5f);
     private static readonly Vector2 ShieldBesideMagnet = new(-0.4f, 2.5f);
@@ -673,7 +676,7 @@ public class SnakeController : Component
             // Taken from the step count rather than summed, so the last step shows exactly 0.
             steps++;
             fillimage = MathF.Max(0f, 1f - (steps / tempTime));
-            yield return new WaitSeconds(PowerupStep);
+            yield return PowerupWait;
             SetFill(fill, fillimage);
             time -= PowerupStep;
         }
