@@ -30,6 +30,7 @@ public class CashTests
         {
             // A comma-decimal culture must not leak into the labels.
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            Assert.Equal("1,5", 1.5f.ToString("F1", CultureInfo.CurrentCulture));
             Assert.Equal(text, GameManager.ScoreShow(coins));
         }
         finally

@@ -234,6 +234,10 @@ public class LevelFlowTests
         Assert.True(gm.ui_exitPanel!.ActiveSelf);
         Assert.False(gm.button_dailyReward!.ActiveSelf);
 
+        // Before the first write this reader's own default (0) applies; the controller's set-up reads 1.
+        gm.UpdateBoxWithName();
+        Assert.Contains("UpdateSelectedBox(0)", scene.Snake.Calls);
+
         scene.F.Store.SetInt(Keys.SelectedBox, 3);
         gm.UpdateBoxWithName();
         gm.SetPlayerSpeed(17f);

@@ -106,6 +106,7 @@ public static class GameplayWiring
         snake.MagnetImg = s.Hud.MagnetImg;
         snake.ShieldImg = s.Hud.ShieldImg;
         snake.MagnetObject = s.MagnetObject;
+        s.MagnetObject.AddComponent<MagnetScript>().Snake = s.Head;
         snake.passedDonuts = s.PassedDonuts;
         snake.changePrefab = s.Items.ShapeObjects();
         snake.boxMaterial = materials.BoxMaterial;
@@ -183,6 +184,10 @@ public static class GameplayWiring
         Bind(ui.CloseMrec, gm.HideMRECAd);
         Bind(ui.CloseDailyReward, gm.HideDailyRewardpanel);
         Bind(ui.CloseNoInternet, gm.HideNoInternetPanel);
+        Bind(ui.IncreaseSpeed.Button, gm.UpdateSpeed);
+        Bind(ui.IncreaseScore.Button, gm.UpdateScore);
+        Bind(ui.Shield.Button, gm.UpdateShield);
+        Bind(ui.MagnetButton, gm.GetMagnetReward);
 
         Bind(ui.ScoreMultiplier, () => win.WatchVideo(true));
         Bind(ui.WinParts.Stop, win.StopPointer);
