@@ -10,8 +10,9 @@ namespace Sugarwend.Game.Content.Models;
 /// <remarks>Children as the completion sequence expects: 0 the body, 1 the head pivot (animator with "End") whose
 /// child 0 is the face (tagged "Face", a skinned mesh whose blend shape 0 opens the mouth) with child 0 the
 /// completion label and child 1 the mouth marker "TestCube"; 2 the feeding props (shown when feeding starts);
-/// 3 the end-view camera target; 4 whose child 0 stacks the multiplier blocks. The name carries neither "Poppy"
-/// nor "Squid", so the mouth starts closed and is blend shape 0.</remarks>
+/// 3 the end-view camera target; 4 whose child 0 stacks the multiplier blocks. The bear's name carries neither "Poppy"
+/// nor "Squid", so its mouth starts closed and is blend shape 0; the pink "Poppy" starts with its mouth open; the
+/// violet "Squid" also starts open and has two other shapes first (cheeks, ears), so its mouth is blend shape 2.</remarks>
 public static class EndCharacterModel
 {
     public const string FaceTag = "Face";
@@ -23,16 +24,23 @@ public static class EndCharacterModel
     private static readonly Vector3 HeadAt = new(0f, 7.2f, 0f);
     private static readonly Vector3 MouthAt = new(0f, -1.3f, -3.22f);
 
-    public static EndCharacterParts Build(GameObject parent, float z, CandyMaterials materials, AnimatorController controller)
+    public static EndCharacterParts Build(GameObject parent, float z, CandyMaterials materials, AnimatorController controller,
+        EndCharacterKind kind = EndCharacterKind.Bear)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("EndCharacter_Bear");
+        var fur = kind switch
+        {
+            EndCharacterKind.Poppy => Color.FromHex("#F28DC0"),
+            EndCharacterKind.Squid => Color.FromHex("#9A86F2"),
+            _ => CandyPalette.CharacterFur,
+        };
+        var root = parent.CreateChild("EndCharacter_" + kind.ToString());
         root.Transform.LocalPosition = new Vector3(0f, 0f, z);
 
         var body = root.CreateChild("Body");
         var bodyRenderer = body.AddComponent<MeshRenderer>();
-        bodyRenderer.Mesh = BodyMesh();
+        bodyRenderer.Mesh = BodyMesh(fur);
         bodyRenderer.SharedMaterial = materials.Tinted;
 
         var pivot = root.CreateChild("HeadPivot");
@@ -41,8 +49,14 @@ public static class EndCharacterModel
         var face = pivot.CreateChild("Face");
         face.Tag = FaceTag;
         var skin = face.AddComponent<SkinnedMeshRenderer>();
-        skin.Mesh = FaceMesh();
+        skin.Mesh = FaceMesh(fur);
         skin.SharedMaterial = materials.Tinted;
+        if (kind == EndCharacterKind.Squid)
+        {
+            skin.AddBlendShape("CheekPuff", CheekPuffDeltas);
+            skin.AddBlendShape("EarsDown", m => EarsDownDeltas(m, fur));
+        }
+
         skin.AddBlendShape(MouthOpenShape, MouthOpenDeltas);
 
         var label = WorldText.Create(face, "CompletionLabel", "Level 1  Completed", new Vector2(13f, 1.8f), 1.25f, Color.White);
@@ -68,15 +82,19 @@ public static class EndCharacterModel
     }
 
     /// <summary>Head, ears, muzzle, eyes, nose, cheeks and a closed mouth with its tongue behind it.</summary>
-    public static CompositeMesh FaceMesh()
+    public static CompositeMesh FaceMesh() => FaceMesh(CandyPalette.CharacterFur);
+
+    /// <summary>The face in a fur colour of its own (the mouth, tongue and muzzle keep theirs, which the mouth shape
+    /// tells its vertices by).</summary>
+    public static CompositeMesh FaceMesh(Color fur)
     {
         float r = HeadRadius;
         var ball = new SphereMesh(1f, 28, 20);
         var small = new SphereMesh(1f, 14, 10);
         return new CompositeMesh(
-            new MeshPart(ball, Vector3.Zero, CandyPalette.CharacterFur) { Scale = new Vector3(r * 1.05f, r, r) },
-            new MeshPart(ball, new Vector3(-r * 0.75f, r * 0.78f, 0.2f), CandyPalette.CharacterFur) { Scale = new Vector3(1.05f) },
-            new MeshPart(ball, new Vector3(r * 0.75f, r * 0.78f, 0.2f), CandyPalette.CharacterFur) { Scale = new Vector3(1.05f) },
+            new MeshPart(ball, Vector3.Zero, fur) { Scale = new Vector3(r * 1.05f, r, r) },
+            new MeshPart(ball, new Vector3(-r * 0.75f, r * 0.78f, 0.2f), fur) { Scale = new Vector3(1.05f) },
+            new MeshPart(ball, new Vector3(r * 0.75f, r * 0.78f, 0.2f), fur) { Scale = new Vector3(1.05f) },
             new MeshPart(ball, new Vector3(-r * 0.75f, r * 0.78f, -0.45f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.6f, 0.6f, 0.5f) },
             new MeshPart(ball, new Vector3(r * 0.75f, r * 0.78f, -0.45f), CandyPalette.CharacterCheek) { Scale = new Vector3(0.6f, 0.6f, 0.5f) },
             new MeshPart(ball, new Vector3(0f, -0.75f, -r * 0.72f), CandyPalette.CharacterMuzzle) { Scale = new Vector3(1.85f, 1.35f, 1.1f) },
@@ -130,23 +148,67 @@ public static class EndCharacterModel
     private static bool Near(Color a, Color b) =>
         MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
 
-    private static CompositeMesh BodyMesh()
+    /// <summary>The cheeks puff out.</summary>
+    public static Vector3[] CheekPuffDeltas(MeshData mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var deltas = new Vector3[mesh.VertexCount];
+        if (mesh.Colors is not { } colors)
+        {
+            return deltas;
+        }
+
+        for (int i = 0; i < deltas.Length; i++)
+        {
+            if (Near(colors[i], CandyPalette.CharacterCheek))
+            {
+                var p = mesh.Positions[i];
+                deltas[i] = new Vector3(MathF.Sign(p.X) * 0.25f, 0f, -0.15f);
+            }
+        }
+
+        return deltas;
+    }
+
+    /// <summary>The ears (fur high on the head) fold down.</summary>
+    public static Vector3[] EarsDownDeltas(MeshData mesh, Color fur)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var deltas = new Vector3[mesh.VertexCount];
+        if (mesh.Colors is not { } colors)
+        {
+            return deltas;
+        }
+
+        for (int i = 0; i < deltas.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            if (Near(colors[i], fur) && p.Y > HeadRadius * 0.8f)
+            {
+                deltas[i] = new Vector3(MathF.Sign(p.X) * 0.3f, -0.6f, 0f);
+            }
+        }
+
+        return deltas;
+    }
+
+    private static CompositeMesh BodyMesh(Color fur)
     {
         var ball = new SphereMesh(1f, 24, 16);
         var limb = new CapsuleMesh(0.9f, 3.4f, 14, 4);
         return new CompositeMesh(
-            new MeshPart(ball, new Vector3(0f, 3.1f, 0.4f), CandyPalette.CharacterFur) { Scale = new Vector3(3.6f, 3.3f, 3.1f) },
+            new MeshPart(ball, new Vector3(0f, 3.1f, 0.4f), fur) { Scale = new Vector3(3.6f, 3.3f, 3.1f) },
             new MeshPart(ball, new Vector3(0f, 2.9f, -1.9f), CandyPalette.CharacterMuzzle) { Scale = new Vector3(2.3f, 2.3f, 1.2f) },
-            new MeshPart(limb, new Vector3(-3.5f, 3.9f, -1.2f), CandyPalette.CharacterFur)
+            new MeshPart(limb, new Vector3(-3.5f, 3.9f, -1.2f), fur)
             {
                 Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f),
             },
-            new MeshPart(limb, new Vector3(3.5f, 3.9f, -1.2f), CandyPalette.CharacterFur)
+            new MeshPart(limb, new Vector3(3.5f, 3.9f, -1.2f), fur)
             {
                 Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f),
             },
-            new MeshPart(ball, new Vector3(-1.7f, 0.6f, -1.3f), CandyPalette.CharacterFur) { Scale = new Vector3(1.2f, 0.7f, 1.5f) },
-            new MeshPart(ball, new Vector3(1.7f, 0.6f, -1.3f), CandyPalette.CharacterFur) { Scale = new Vector3(1.2f, 0.7f, 1.5f) });
+            new MeshPart(ball, new Vector3(-1.7f, 0.6f, -1.3f), fur) { Scale = new Vector3(1.2f, 0.7f, 1.5f) },
+            new MeshPart(ball, new Vector3(1.7f, 0.6f, -1.3f), fur) { Scale = new Vector3(1.2f, 0.7f, 1.5f) });
     }
 
     // A pink bib with white dots over the chest, tied on when the feast begins.

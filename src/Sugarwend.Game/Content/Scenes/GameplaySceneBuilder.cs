@@ -56,7 +56,8 @@ public static class GameplaySceneBuilder
         var levels = scene.CreateObject("Levels");
         for (int i = 0; i < layouts.Regular.Count; i++)
         {
-            LayoutBuilder.Build(levels, $"Level {i:00}", layouts.Regular[i], items.Track.Root, kit);
+            // The end characters take turns: the bear, then Poppy, then the squid.
+            LayoutBuilder.Build(levels, $"Level {i:00}", layouts.Regular[i], items.Track.Root, kit, (EndCharacterKind)(i % 3));
         }
 
         var bonusLevels = scene.CreateObject("BonusLevels");

@@ -22,7 +22,8 @@ public static class LayoutBuilder
 
     public const float EndCharacterBeforeEnd = 9f;
 
-    public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit)
+    public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
+        EndCharacterKind character = EndCharacterKind.Bear)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(layout);
@@ -50,7 +51,7 @@ public static class LayoutBuilder
         }
 
         FinishModel.BuildEndLine(finish, length - EndLineBeforeEnd, kit.Materials);
-        EndCharacterModel.Build(level, length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter);
+        EndCharacterModel.Build(level, length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
         return level;
     }
 }

@@ -84,8 +84,8 @@ public class GameplaySceneTests
             var character = face.Transform.Parent.Parent!;
             Assert.True(character.ChildCount >= 5, at);
             Assert.True(character.GetChild(4).ChildCount >= 1, at);
-            Assert.DoesNotContain("Poppy", character.GameObject.Name, StringComparison.Ordinal);
-            Assert.DoesNotContain("Squid", character.GameObject.Name, StringComparison.Ordinal);
+            bool squid = character.GameObject.Name.Contains("Squid", StringComparison.Ordinal);
+            Assert.Equal(squid ? 2 : 0, skin!.GetBlendShapeIndex(EndCharacterModel.MouthOpenShape));
             Assert.Single(all, g => g.Name == "TestCube");
 
             var stations = all.Where(g => g.CompareTag("Finish")).ToList();
