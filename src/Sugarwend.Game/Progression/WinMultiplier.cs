@@ -59,8 +59,12 @@ public sealed class WinMultiplier : Component
     /// <summary>The multiplied amount on offer (frozen once the pointer stops).</summary>
     public int WatchAdsCoins => watchAdsCoins;
 
-    /// <summary>Takes the snake value as the cash earned in the level.</summary>
-    public void UpdateCoins() => currentCoins = SnakeController.m_cash;
+    /// <summary>Takes the snake value as the cash earned in the level, and shows it.</summary>
+    public void UpdateCoins()
+    {
+        currentCoins = SnakeController.m_cash;
+        ShowCurrentCoins();
+    }
 
     /// <summary>The between-levels interstitial: every second panel in levels 1 to 3, every panel from level 4.</summary>
     public void ShowInterAd()
@@ -192,6 +196,7 @@ public sealed class WinMultiplier : Component
     {
         cash = World.Find("cashimg");
         currentCoins = SnakeController.m_cash;
+        ShowCurrentCoins();
     }
 
     protected override void OnFrame()
@@ -230,6 +235,15 @@ public sealed class WinMultiplier : Component
         // Hidden or unloaded before the payout's last step: pay what it was carrying, and clear its icons.
         ClearIcons();
         PayPending();
+    }
+
+    // The plain amount's label shows the level's cash in the short form.
+    private void ShowCurrentCoins()
+    {
+        if (currentCoinsText is not null)
+        {
+            currentCoinsText.Value = GameManager.ScoreShow(currentCoins);
+        }
     }
 
     private static Vector2 CanvasCentre(Transform t) =>

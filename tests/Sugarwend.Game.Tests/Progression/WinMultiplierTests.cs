@@ -85,6 +85,7 @@ public sealed class WinMultiplierTests
         Open(40);
         _panel.multiplyVal = 5;
         _scene.Frame();
+        Assert.Equal("40", _panel.currentCoinsText!.Value);
         Assert.Equal("200", _panel.multiplyCoinsText!.Value);
         int before = Coins;
 
