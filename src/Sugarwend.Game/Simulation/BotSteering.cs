@@ -24,7 +24,7 @@ public sealed class BotSteering : ISteering
     private const float Hysteresis = 0.75f;
 
     /// <summary>Worth selling: from this many items on the sale beats carrying them to the end.</summary>
-    public const int SellFrom = 12;
+    public const int SellFrom = 8;
 
     private readonly float _xLimit;
     private readonly List<Target> _targets = [];
@@ -95,10 +95,11 @@ public sealed class BotSteering : ISteering
                 continue;
             }
 
-            // Where the hand is when it reaches the object, steering straight towards x.
-            float reach = MathF.Max(0f, near) * SteerPerForward;
-            float at = MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
-            if (b.Max.X < at - HeadHalfWidth || b.Min.X > at + HeadHalfWidth)
+            // Where the hand is while it passes the object, steering straight towards x (alongside an object it
+            // still sweeps sideways until the object is behind it).
+            float enter = HandAt(x, headX, near);
+            float leave = HandAt(x, headX, b.Max.Z - headZ);
+            if (b.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || b.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
             {
                 continue;
             }
@@ -112,6 +113,12 @@ public sealed class BotSteering : ISteering
         return score;
     }
 
+    private static float HandAt(float x, float headX, float ahead)
+    {
+        float reach = MathF.Max(0f, ahead) * SteerPerForward;
+        return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
+    }
+
     private static float Value(Kind kind, GameObject go, int carried, bool shielded) => kind switch
     {
         Kind.Item => 1f,
@@ -123,7 +130,7 @@ public sealed class BotSteering : ISteering
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
-        Kind.Sell => carried >= SellFrom ? carried : -carried * 2f,
+        Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
         _ => 0f,
     };
 
@@ -162,10 +169,19 @@ public sealed class BotSteering : ISteering
         foreach (var go in world.FindAllWithTag(tag))
         {
             // Items of the snake keep no "Coin" tag; loose ones without a volume cannot be met.
-            if (go.GetComponent<BoxCollider>() is { } c)
+            if (go.GetComponent<BoxCollider>() is not { } c)
             {
-                _targets.Add(new Target(go, c, kind, tag));
+                continue;
             }
+
+            // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
+            if (kind == Kind.Obstacle && go.Name.Contains("Cube", StringComparison.Ordinal) &&
+                go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+            {
+                c = sweep;
+            }
+
+            _targets.Add(new Target(go, c, kind, tag));
         }
     }
 

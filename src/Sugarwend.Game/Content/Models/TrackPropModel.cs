@@ -139,6 +139,13 @@ public static class TrackPropModel
         rr.Mesh = new CompositeMesh([new MeshPart(new BoxMesh(width, 0.12f, 0.5f), new Vector3(0f, 0.06f, 0f), CandyPalette.TrackSide)]);
         rr.SharedMaterial = materials.Tinted;
 
+        // The reach of the blade, for a player's eye (the bot keeps clear of all of it); untagged, so the snake
+        // ignores it.
+        var span = rail.AddComponent<BoxCollider>();
+        span.IsTrigger = true;
+        span.Center = new Vector3(0f, 0.8f, 0f);
+        span.Size = new Vector3((reach * 2f) + 2.4f, 1.6f, 2.2f);
+
         var motor = root.CreateChild("Motor");
         motor.Transform.LocalPosition = new Vector3((width * 0.5f) + 0.4f, 0f, 0f);
         var mr = motor.AddComponent<MeshRenderer>();
