@@ -1,3 +1,4 @@
+using Sugarwend.Game.Content.Levels;
 using System.Collections;
 using System.Reflection;
 using Sugarwend.Engine.Animation;
@@ -69,7 +70,8 @@ public class GameplaySceneTests
             Assert.Equal(layouts[i].Length, floorBox.Bounds.Max.Z, 2);
 
             var coins = all.Where(g => g.CompareTag("Coin")).ToList();
-            Assert.True(coins.Count == layouts[i].Items.Count, $"{at}: {coins.Count} coins");
+            int donuts = layouts[i].Items.Count(x => x.Type == TrackItemTypes.Donut);
+            Assert.True(coins.Count == donuts, $"{at}: {coins.Count} coins for {donuts} donuts");
             Assert.All(coins, c => Assert.NotNull(c.GetComponent<DounutSnakeBody>()));
 
             var face = Assert.Single(all, g => g.CompareTag("Face"));
@@ -113,7 +115,7 @@ public class GameplaySceneTests
         var snake = f.Manager.PlayerController!;
         var level = f.Manager.activeLevel!.GameObject;
         Assert.All(snake.donuts, d => Assert.True(d.Transform.IsChildOf(level.Transform)));
-        Assert.Equal(f.Built.Layouts.Regular[0].Items.Count, snake.donuts.Length);
+        Assert.Equal(f.Built.Layouts.Regular[0].Items.Count(x => x.Type == TrackItemTypes.Donut), snake.donuts.Length);
 
         // The head takes the starting item as its first item on the first physics step.
         f.Run(0.1f);
