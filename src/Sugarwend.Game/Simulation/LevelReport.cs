@@ -12,7 +12,8 @@ public sealed record LevelReport(
     int SnakeValue,
     int Coins,
     int Items,
-    double Seconds)
+    double Seconds,
+    int Payout = 0)
 {
     public const string Completed = "completed";
     public const string Failed = "failed";
@@ -30,5 +31,6 @@ public sealed record LevelReport(
         ["coins"] = Coins,
         ["items"] = Items,
         ["seconds"] = Math.Round(Seconds, 2),
+        ["payout"] = Payout,
     });
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Game.Flow;
+using Sugarwend.Game.Progression;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
 
@@ -12,16 +13,21 @@ public sealed class LevelSimulator
 {
     private const float FrameSeconds = 1f / 60f;
 
-    // After the head stops at the end of the track, give the completion a moment before calling it a timeout.
-    private const float SettleSeconds = 8f;
+    // After the head stops at the end of the track, give the feeding, the chewing and the payout time to run
+    // before calling it a timeout (a long snake is fed at about ten items a second).
+    private const float SettleSeconds = 30f;
+
+    // How long an asked-for rewarded ad may take to pay before the plain payout is taken instead.
+    private const float AdPatienceSeconds = 1f;
     private const int DragFrames = 5;
     private const float SteerSpeed = 14f;
 
     private readonly World _world;
     private readonly Func<ISteering> _steering;
     private readonly float _maxSeconds;
+    private readonly PayoutChoice _payout;
 
-    public LevelSimulator(World world, Func<ISteering> steering, float maxSeconds)
+    public LevelSimulator(World world, Func<ISteering> steering, float maxSeconds, PayoutChoice payout = PayoutChoice.Plain)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(steering);
@@ -29,6 +35,7 @@ public sealed class LevelSimulator
         _world = world;
         _steering = steering;
         _maxSeconds = maxSeconds;
+        _payout = payout;
     }
 
     /// <summary>Plays <paramref name="levels"/> levels; the scene of the next level is loaded the game's way.</summary>
@@ -69,6 +76,10 @@ public sealed class LevelSimulator
         int frame = 0;
         string outcome = LevelReport.Timeout;
         var centre = _world.ScreenSize / 2f;
+        int earnings = SnakeController.m_cash;
+        int coinsAtPanel = -1;
+        int items = 0;
+        double panelAt = -1;
 
         while (true)
         {
@@ -92,8 +103,13 @@ public sealed class LevelSimulator
 
             if (GameManager.inst != gm)
             {
-                // The game moved on to another scene by itself: the level was completed.
+                // The payout handed over and the game moved on to another scene by itself.
                 outcome = LevelReport.Completed;
+                break;
+            }
+
+            if (gm.IsMissing())
+            {
                 break;
             }
 
@@ -103,13 +119,23 @@ public sealed class LevelSimulator
                 break;
             }
 
-            if (gm.ui_winMultiplier is { } win && win.ActiveInHierarchy)
+            double now = _world.Time.TimeSinceStart;
+            if (gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { } panel)
             {
-                outcome = LevelReport.Completed;
-                break;
+                if (panelAt < 0)
+                {
+                    panelAt = now;
+                    earnings = SnakeController.m_cash;
+                    coinsAtPanel = _world.Store.GetInt(Keys.Coins, 100);
+                    items = CountItems(controller);
+                    TakePayout(panel, _payout);
+                }
+                else if (_payout == PayoutChoice.Ad && !panel.once && now - panelAt >= AdPatienceSeconds)
+                {
+                    panel.GetCoins();
+                }
             }
 
-            double now = _world.Time.TimeSinceStart;
             if (GameConstants.LevelStarted && !GameConstants.IsPlayerMoving)
             {
                 stoppedSince = stoppedSince < 0 ? now : stoppedSince;
@@ -130,9 +156,35 @@ public sealed class LevelSimulator
             }
         }
 
-        int items = controller.IsMissing() ? 0 : controller.BodyParts.Count(b => !b.IsMissing());
-        return new LevelReport(level, mode, layout, bonus, outcome, SnakeController.m_cash,
-            _world.Store.GetInt(Keys.Coins, 100), items, _world.Time.TimeSinceStart - start);
+        if (panelAt < 0)
+        {
+            earnings = SnakeController.m_cash;
+            items = CountItems(controller);
+        }
+
+        int coins = _world.Store.GetInt(Keys.Coins, 100);
+        int paid = coinsAtPanel < 0 ? 0 : coins - coinsAtPanel;
+        return new LevelReport(level, mode, layout, bonus, outcome, earnings, coins, items, _world.Time.TimeSinceStart - start, paid);
+    }
+
+    // The snake as it reached the end (fed items stay in it, hidden, until the next level).
+    private static int CountItems(SnakeController controller) =>
+        controller.IsMissing() ? 0 : controller.BodyParts.Count(b => !b.IsMissing());
+
+    private static void TakePayout(WinMultiplier panel, PayoutChoice payout)
+    {
+        switch (payout)
+        {
+            case PayoutChoice.Stop:
+                panel.StopPointer();
+                break;
+            case PayoutChoice.Ad:
+                panel.WatchVideo(true);
+                break;
+            default:
+                panel.GetCoins();
+                break;
+        }
     }
 
     private float TrackEnd()
@@ -159,12 +211,7 @@ public sealed class LevelSimulator
     private void PrepareNext(LevelReport report)
     {
         var gm = GameManager.inst;
-        if (report.Outcome == LevelReport.Completed && !gm.IsMissing() && gm.ui_winMultiplier is { ActiveInHierarchy: true })
-        {
-            // The payout belongs to the multiplier; until it pays, move on the way the game does after it.
-            gm.LevelComplete();
-        }
-        else if (report.Outcome == LevelReport.Failed && !gm.IsMissing())
+        if (report.Outcome == LevelReport.Failed && !gm.IsMissing())
         {
             gm.Restart();
         }

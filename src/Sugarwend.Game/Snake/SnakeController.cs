@@ -6,6 +6,7 @@ using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
+using Sugarwend.Engine.Tweening;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
@@ -44,6 +45,9 @@ public class SnakeController : Component
     private static readonly Vector3 MagnetReachPerItem = new(0f, 0f, 1.5f);
     private static readonly Color GainColor = new(0f, 1f, 0.0509f, 1f);
     private static readonly Color LossColor = new(1f, 0f, 0f, 1f);
+    private static readonly Vector3 CanonPunch = new(0.4f, 0.4f, 0.4f);
+    private static readonly Vector3 LabelPunch = new(0.4f, 0.4f, 0.4f);
+    private static readonly Vector3 BoxThrow = new(20f, -15f, 0f);
 
     protected GameObject? multiplyPref;
     public GameObject? handObj;
@@ -93,12 +97,27 @@ public class SnakeController : Component
     protected int blendShapeIndex = 0;
     protected bool tweenCompleted = true;
 
+    // State of the feeding sequence.
+    [DoNotCopy]
+    protected int multiplier = 10;
+    [DoNotCopy]
+    protected List<GameObject> tempBoxList = [];
+    [DoNotCopy]
+    protected GameObject? tempBox;
+
     [DoNotCopy]
     private bool _enabledOnce;
 
     // The read-out is rebuilt only when its whole number changes, so a steady frame rate allocates nothing.
     [DoNotCopy]
     private long _shownFps = long.MinValue;
+
+    /// <summary>The multiplier block template; the field stays protected, the scene assigns it through here.</summary>
+    public GameObject? MultiplyPref
+    {
+        get => multiplyPref;
+        set => multiplyPref = value;
+    }
 
     public virtual void InitializeLevel()
     {
@@ -801,6 +820,14 @@ public class SnakeController : Component
 
     public virtual void CompleteLevel()
     {
+        if (finishlineCrossed)
+        {
+            return;
+        }
+
+        finishlineCrossed = true;
+        GameRuntime.Haptics.Play(HapticTypes.Success);
+        StartRoutine(Level_Complete_Init());
     }
 
     public virtual void GrabDonut(GameObject donutObj, GameObject thief)
@@ -832,26 +859,306 @@ public class SnakeController : Component
 
     public virtual void PassDonut(int a, GameObject target)
     {
+        if (target.IsMissing())
+        {
+            return;
+        }
+
+        objectToFlicker = ChildOf(World.FindWithTag("EndLine")?.Transform, 1)?.GameObject;
+        if (!m_Face.IsMissing())
+        {
+            m_Face.Transform.Parent?.GameObject.GetComponent<Animator>()?.SetBool("End", true);
+        }
+
+        target.Tag = GameObject.Untagged;
+        HidePowerups();
+        SetSteering(false);
+
+        var cam = FollowCamera;
+        if (cam is not null)
+        {
+            cam.endView = true;
+        }
+
+        if (xCount == 1)
+        {
+            if (cam is not null)
+            {
+                cam.minDistance = 15f;
+                cam.generalOffset = new Vector3(0f, 18f, -15f);
+            }
+
+            GameManager.inst?.SetPlayerSpeed(25);
+            World.Tweens.MoveTo(GameObject, TweenSettings.Of("x", 0f, "time", 0.05f));
+        }
+
+        var station = target.Transform.Parent;
+        if (ChildOf(station, 3) is { } flash)
+        {
+            StartRoutine(FadeShot(flash.GameObject));
+        }
+
+        if (ChildOf(station, 4) is { } cannon)
+        {
+            StartRoutine(ShotCanon(cannon.GameObject));
+        }
+
+        if (a < 0 || a >= BodyParts.Count)
+        {
+            return;
+        }
+
+        var item = BodyParts[a];
+        BodyParts.RemoveAt(a);
+        if (ChildOf(station, 2) is { } receiver)
+        {
+            receiver.GameObject.GetComponent<Animator>()?.SetTrigger("GetDonut");
+            var walk = new List<Transform>();
+            CollectDepthFirst(receiver, walk);
+            for (int k = 0; k < walk.Count - 1; k++)
+            {
+                if (walk[k].GameObject.CompareTag("Hand"))
+                {
+                    target.Transform.SetParent(walk[k], worldPositionStays: true);
+                }
+            }
+        }
+
+        if (item.IsMissing())
+        {
+            xCount += 1;
+            return;
+        }
+
+        if (item.GetComponent<Rigidbody>() is { } body)
+        {
+            body.UseGravity = false;
+        }
+
+        if (item.GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+
+        World.Tweens.MoveTo(item, target.Transform.Position, 1f);
+        int price = PriceOf(item);
+        m_cash += price;
+        UpdateScore(m_cash);
+        ItemPricePopup(price);
+        SoundManager.Instance?.Play(GameManager.inst?.s_stackAdd);
+        xCount += 1;
     }
 
     public virtual IEnumerator FadeShot(GameObject objFade)
     {
-        yield break;
+        yield return new WaitSeconds(0.05f);
+        if (objFade.IsMissing())
+        {
+            yield break;
+        }
+
+        objFade.SetActive(true);
+        yield return new WaitSeconds(0.05f);
+        if (!objFade.IsMissing())
+        {
+            objFade.SetActive(false);
+        }
     }
 
     public virtual IEnumerator ShotCanon(GameObject Canon)
     {
-        yield break;
+        if (Canon.IsMissing())
+        {
+            yield break;
+        }
+
+        ChildOf(Canon.Transform, 0)?.GameObject.GetComponent<ParticleEffect>()?.Play();
+        World.Tweens.PunchScale(Canon, CanonPunch, 0.5f);
+        yield return null;
     }
 
     public virtual IEnumerator Revive()
     {
-        yield break;
+        SetSteering(true);
+        Transform.Position += new Vector3(0f, 0f, 4f);
+        if (ChildOf(Transform, 0) is not { } first || !first.GameObject.Name.Contains(StartingItemMarker, StringComparison.Ordinal))
+        {
+            GameManager.inst?.PlaceStartingDonut();
+        }
+
+        yield return new WaitSeconds(1f);
+        GameConstants.IsPlayerMoving = true;
+        if (GetComponent<Collider>() is { } own)
+        {
+            own.Enabled = true;
+        }
     }
 
     public virtual IEnumerator Level_Complete_Init()
     {
-        yield break;
+        var character = m_Face.IsMissing() ? null : m_Face.Transform.Parent?.Parent;
+        string characterName = character?.GameObject.Name ?? "";
+        if (characterName.Contains("Squid", StringComparison.Ordinal))
+        {
+            blendShapeIndex = 2;
+        }
+
+        multiplier = 10;
+        HidePowerups();
+        m_cashText?.Transform.Parent?.GameObject.SetActive(false);
+        GameConstants.IsPlayerMoving = false;
+
+        int weight = characterName.Contains("Poppy", StringComparison.Ordinal) || characterName.Contains("Squid", StringComparison.Ordinal)
+            ? 100
+            : 0;
+        SetMouth(weight);
+
+        if (BodyParts.Count == 0)
+        {
+            yield return new WaitSeconds(1f);
+            DonutTargets = World.FindAllWithTag("Target");
+            for (int k = 0; k < DonutTargets.Length; k++)
+            {
+                var target = DonutTargets[k];
+                if (!target.IsMissing())
+                {
+                    ChildOf(target.Transform.Parent, 2)?.GameObject.GetComponent<Animator>()?.SetBool("NoDonut", true);
+                }
+
+                yield return new WaitSeconds(0.2f);
+            }
+
+            ShowCompletionLabel();
+            yield return new WaitSeconds(2f);
+            SetSteering(true);
+            yield return new WaitSeconds(1f);
+            HideCompletionLabel();
+            GameManager.inst?.ScoreMultiplier();
+            yield break;
+        }
+
+        SetSteering(false);
+        ChildOf(character, 2)?.GameObject.SetActive(true);
+        AdoptStartingItem();
+        tempBoxList = [];
+        int i = BodyParts.Count;
+        while (true)
+        {
+            i -= 1;
+            if (i < 0)
+            {
+                break;
+            }
+
+            GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
+            if (i >= BodyParts.Count)
+            {
+                continue;
+            }
+
+            var item = BodyParts[i];
+            if (item.IsMissing())
+            {
+                BodyParts.RemoveAt(i);
+                continue;
+            }
+
+            var mouthAt = mouth.IsMissing() ? item.Transform.Position : mouth.Transform.Position;
+            if (item.GetComponent<SnakeBody_Main>() is { is_packed: true } && ChildOf(item.Transform, 10) is { } box)
+            {
+                tempBox = box.GameObject;
+                box.SetParent(null);
+                if (tempBox.GetComponent<Animator>() is { } boxAnimator)
+                {
+                    boxAnimator.Enabled = true;
+                }
+
+                tempBoxList.Add(tempBox);
+                yield return new WaitSeconds(0.3f);
+                if (!tempBox.IsMissing())
+                {
+                    World.Tweens.MoveTo(tempBox, mouthAt + BoxThrow, 1f);
+                }
+            }
+
+            if (!item.IsMissing())
+            {
+                World.Tweens.MoveTo(item, mouthAt, 1f);
+            }
+
+            AddMultiplierBlock(i);
+            int price = item.IsMissing() ? 0 : PriceOf(item);
+            ItemPricePopup(price);
+            m_cash += price * multiplier;
+            UpdateScore(m_cash);
+            multiplier += 1;
+            yield return new WaitSeconds(0.1f);
+            if (!objectToFlicker.IsMissing())
+            {
+                StartRoutine(FadeShot(objectToFlicker));
+            }
+        }
+
+        yield return new WaitSeconds(1f);
+
+        // Wrap-up: the boxes go, the camera takes the end view, the character chews.
+        for (int k = 0; k < tempBoxList.Count; k++)
+        {
+            if (!tempBoxList[k].IsMissing())
+            {
+                World.Destroy(tempBoxList[k]);
+            }
+        }
+
+        tempBoxList.Clear();
+        var cam = FollowCamera;
+        if (cam is not null)
+        {
+            if (cam.targets.Length >= 2)
+            {
+                cam.targets[0] = camTarget;
+                cam.targets[1] = camTarget;
+            }
+
+            cam.minDistance = 50f;
+            cam.generalOffset = new Vector3(0f, 10f, -10f);
+            cam.followTargetsCenter = true;
+        }
+
+        ShowCompletionLabel();
+        for (int k = 0; k < BodyParts.Count; k++)
+        {
+            if (!BodyParts[k].IsMissing())
+            {
+                BodyParts[k].SetActive(false);
+            }
+        }
+
+        for (int chew = 0; chew < 3; chew++)
+        {
+            for (weight = 0; weight < 100;)
+            {
+                weight += 5;
+                SetMouth(weight);
+                yield return new WaitSeconds(0.01f);
+            }
+
+            while (weight > 0)
+            {
+                weight -= 5;
+                SetMouth(weight);
+                yield return new WaitSeconds(0.015f);
+            }
+
+            SoundManager.Instance?.Play(GameManager.inst?.s_chewingSound);
+        }
+
+        HideCompletionLabel();
+        SetMouth(0);
+        GameRuntime.Haptics.Play(HapticTypes.Success);
+        SetSteering(true);
+        yield return new WaitSeconds(1f);
+        GameManager.inst?.ScoreMultiplier();
     }
 
     protected override void OnEnabled()
@@ -1150,6 +1457,99 @@ public class SnakeController : Component
         }
 
         StartRoutine(DestroyPart(obstacle));
+    }
+
+    private static qv_advancedCamFollow? FollowCamera =>
+        qv_advancedCamFollow.Instance.IsMissing() ? null : qv_advancedCamFollow.Instance;
+
+    /// <summary>The character first, then its descendants depth first.</summary>
+    private static void CollectDepthFirst(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        for (int k = 0; k < t.ChildCount; k++)
+        {
+            CollectDepthFirst(t.GetChild(k), into);
+        }
+    }
+
+    private void HidePowerups()
+    {
+        MagnetImg?.SetActive(false);
+        ShieldImg?.SetActive(false);
+        if (magnetCollider is not null)
+        {
+            magnetCollider.Enabled = false;
+        }
+    }
+
+    private void SetSteering(bool on)
+    {
+        if (GetComponent<DragSteering>() is { } steering)
+        {
+            steering.Enabled = on;
+        }
+    }
+
+    private void SetMouth(int weight)
+    {
+        if (m_FaceSkin is not null && blendShapeIndex >= 0 && blendShapeIndex < m_FaceSkin.BlendShapeCount)
+        {
+            m_FaceSkin.SetBlendShapeWeight(blendShapeIndex, weight);
+        }
+    }
+
+    private Text? CompletionLabel()
+    {
+        var child = m_Face.IsMissing() ? null : ChildOf(m_Face.Transform, 0);
+        return child is null ? null : child.GameObject.GetComponent<Text>() ?? child.GameObject.GetComponentInChildren<Text>();
+    }
+
+    private void ShowCompletionLabel()
+    {
+        var child = m_Face.IsMissing() ? null : ChildOf(m_Face.Transform, 0);
+        if (child is null)
+        {
+            return;
+        }
+
+        int level = GameManager.inst.IsMissing() ? GameConstants.m_level : GameManager.inst.m_currentLevel;
+        if (CompletionLabel() is { } label)
+        {
+            label.Value = "Level " + level.ToString(CultureInfo.InvariantCulture) + "  Completed  ";
+        }
+
+        child.GameObject.SetActive(true);
+        World.Tweens.PunchScale(child.GameObject, LabelPunch, 2f);
+    }
+
+    private void HideCompletionLabel()
+    {
+        if (!m_Face.IsMissing())
+        {
+            ChildOf(m_Face.Transform, 0)?.GameObject.SetActive(false);
+        }
+    }
+
+    private void AddMultiplierBlock(int i)
+    {
+        if (multiplyPref is null)
+        {
+            return;
+        }
+
+        var block = World.Instantiate(multiplyPref, blockLayout);
+        if (blockColors.Count >= 2 && block.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.SharedMaterial = blockColors[(i + 1) % (blockColors.Count - 1)];
+        }
+
+        block.Transform.LocalScale = Vector3.One;
+        block.Transform.LocalRotation = Quaternion.Identity;
+        var label = ChildOf(block.Transform, 0)?.GameObject;
+        if (label is not null && (label.GetComponent<Text>() ?? label.GetComponentInChildren<Text>()) is { } text)
+        {
+            text.Value = multiplier.ToString(CultureInfo.InvariantCulture) + "x";
+        }
     }
 
     private static Transform? ChildOf(Transform? parent, int index) =>

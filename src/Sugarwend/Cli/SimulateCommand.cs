@@ -45,7 +45,7 @@ internal static class SimulateCommand
             world.Log.AddSink(console);
             GameSetup.Attach(world, dataDirectory);
             GameSetup.RegisterScenes(world);
-            var simulator = new LevelSimulator(world, steering, options.MaxSeconds);
+            var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout);
             foreach (var report in simulator.Run(options.Levels))
             {
                 stdout.WriteLine(report.ToJson());

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using Sugarwend.Game.Simulation;
 
 namespace Sugarwend.Cli;
 
@@ -106,6 +107,13 @@ internal static class SugarwendCli
         return root;
     }
 
+    private static PayoutChoice PayoutOf(string? value) => value switch
+    {
+        "stop" => PayoutChoice.Stop,
+        "ad" => PayoutChoice.Ad,
+        _ => PayoutChoice.Plain,
+    };
+
     private static Command BuildSimulate(Option<string?> dataDir, Option<int?> seed, Func<TextWriter> stdoutFor,
         TextWriter stderr)
     {
@@ -131,14 +139,22 @@ internal static class SugarwendCli
             CustomParser = r => ParsePositiveFloat(r, "--max-seconds"),
         };
 
+        var payout = new Option<string?>("--payout")
+        {
+            Description = "Which win-multiplier payout to take: plain (default), stop or ad.",
+            HelpName = "stop|ad|plain",
+        };
+        payout.AcceptOnlyFromAmong("stop", "ad", "plain");
+
         var simulate = new Command("simulate", "Play levels headless from the stored progress; one JSON line per level.");
         simulate.Options.Add(levels);
+        simulate.Options.Add(payout);
         simulate.Options.Add(steer);
         simulate.Options.Add(bot);
         simulate.Options.Add(maxSeconds);
         simulate.SetAction(p => SimulateCommand.Run(
             new SimulateOptions(p.GetValue(dataDir), p.GetValue(levels) ?? 1, p.GetValue(steer), p.GetValue(bot),
-                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1),
+                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout))),
             p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
         return simulate;
     }

@@ -24,6 +24,9 @@ public class LevelSimulatorTests
         Assert.True(report.Items > 10, $"the bot gathered only {report.Items} items");
         Assert.True(report.SnakeValue >= 1 + report.Items, "every gathered item is worth at least 1");
         Assert.True(report.Seconds < 60, "the run should end at the end of the track, not at the time limit");
+        Assert.Equal(LevelReport.Completed, report.Outcome);
+        Assert.Equal(report.SnakeValue, report.Payout);
+        Assert.Equal(2, f.Store.GetInt(Keys.Level, 1));
     }
 
     [Theory]

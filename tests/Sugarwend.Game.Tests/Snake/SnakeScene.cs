@@ -35,6 +35,16 @@ internal sealed class ProbeController : SnakeController
 
     public GameObject? Face => m_Face;
 
+    public int XCount => xCount;
+
+    public int BlendShape => blendShapeIndex;
+
+    public SkinnedMeshRenderer? FaceSkin
+    {
+        get => m_FaceSkin;
+        set => m_FaceSkin = value;
+    }
+
     public BoxCollider? Magnet => magnetCollider;
 
     public List<(int Index, GameObject Target)> PassedTo { get; } = [];

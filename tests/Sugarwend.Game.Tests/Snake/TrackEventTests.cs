@@ -353,10 +353,13 @@ public class TrackEventTests
 
         Assert.False(GameConstants.IsPlayerMoving);
         Assert.False(s.Controller.Magnet.Enabled);
-        Assert.Equal([start, items[0].GameObject, items[1].GameObject], s.Controller.BodyParts);
+        bool finish = tag == "Finish";
+
+        // At a finish station the adopted starting item is the one the station takes.
+        GameObject[] expected = finish ? [items[0].GameObject, items[1].GameObject] : [start, items[0].GameObject, items[1].GameObject];
+        Assert.Equal(expected, s.Controller.BodyParts);
         Assert.Same(s.Body.Transform, start.Transform.Parent);
         Assert.Equal(1, s.Controller.Completions);
-        bool finish = tag == "Finish";
         Assert.Equal(finish ? [(0, station)] : [], s.Controller.PassedTo);
         Assert.Equal(finish ? "Untagged" : tag, end.Tag);
         Assert.Equal(!finish, s.CounterParent.ActiveSelf);

@@ -116,6 +116,7 @@ public static class GameplayWiring
         snake.handTrailMaterial = materials.HandTrailMaterials;
         snake.donutMaterial = materials.ItemMaterials;
         snake.blockColors = materials.BlockColors;
+        snake.MultiplyPref = s.Kit.MultiplierBlock;
         snake.m_cashText = s.Hud.Counter;
         snake.fpsMeter = s.Ui.Fps;
         snake.MagnetParticle = s.MagnetParticle.GetComponent<ParticleEffect>();
@@ -167,7 +168,12 @@ public static class GameplayWiring
         gm.ui_dailyRewardPanel = ui.DailyRewardPanel;
         gm.ui_NoInternetPanel = ui.NoInternetPanel;
 
-        ui.WinMultiplier.AddComponent<WinMultiplier>();
+        var win = ui.WinMultiplier.AddComponent<WinMultiplier>();
+        win._pointer = ui.WinParts.Pointer;
+        win._imgPos = ui.WinParts.PointerRect;
+        win.currentCoinsText = ui.WinParts.CurrentCoins;
+        win.multiplyCoinsText = ui.WinParts.MultiplyCoins;
+        ui.WinParts.Pointer.GameObject.AddComponent<WinPointerCurved>()._Pannel = win;
         ui.UnlockShape.AddComponent<UnlockShape>();
         ui.UnlockMode.AddComponent<ModeUnlockPanel>();
         ui.Swipe.AddComponent<SwipeToStart>();
@@ -183,21 +189,9 @@ public static class GameplayWiring
         Bind(ui.Shield.Button, gm.UpdateShield);
         Bind(ui.MagnetButton, gm.GetMagnetReward);
 
-        // Until the win multiplier pays out by itself, both of its buttons pay the snake value and move on.
-        Bind(ui.ScoreMultiplier, PayOutAndContinue);
-        Bind(ui.PlainPayout, PayOutAndContinue);
-    }
-
-    private static void PayOutAndContinue()
-    {
-        var gm = GameManager.inst;
-        if (gm.IsMissing())
-        {
-            return;
-        }
-
-        gm.UpdateCoins(SnakeController.m_cash);
-        gm.LevelComplete();
+        Bind(ui.ScoreMultiplier, () => win.WatchVideo(true));
+        Bind(ui.WinParts.Stop, win.StopPointer);
+        Bind(ui.PlainPayout, win.GetCoins);
     }
 
     private static void WireSounds(GameManager gm, SoundLibrary sounds)

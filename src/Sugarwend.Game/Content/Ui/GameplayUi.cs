@@ -78,10 +78,13 @@ public sealed class GameplayUi
 
     public required GameObject WinMultiplier { get; init; }
 
-    /// <summary>The multiplied payout through a rewarded ad; its child 1 is the plain payout button.</summary>
+    /// <summary>The multiplied payout through a rewarded ad; its child 1 is its ad badge.</summary>
     public required Button ScoreMultiplier { get; init; }
 
     public required Button PlainPayout { get; init; }
+
+    /// <summary>Every piece of the win-multiplier panel.</summary>
+    public required WinMultiplierPanel WinParts { get; init; }
 
     public required GameObject UnlockShape { get; init; }
 

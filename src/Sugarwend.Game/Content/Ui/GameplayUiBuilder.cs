@@ -42,7 +42,7 @@ public static class GameplayUiBuilder
 
         // Coin balance.
         var coin = kit.Panel(root, "ui_coin", TopRight, new Vector2(-190f, -70f), new Vector2(300f, 96f), new Color(0.3f, 0.08f, 0.25f, 0.45f)).GameObject;
-        kit.Icon(coin, "CoinIcon", icons.Coin, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f), Color.White);
+        kit.Icon(coin, "cashimg", icons.Coin, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f), Color.White);
         var coinText = UiKit.Label(coin, "Amount", "100", new Vector2(0f, 0.5f), new Vector2(178f, 0f), new Vector2(180f, 80f), 56f,
             Color.White, alignment: TextAlignment.MiddleLeft);
 
@@ -86,10 +86,7 @@ public static class GameplayUiBuilder
         var bonusAd = kit.Button(bonusCard, "WatchAd", "WATCH AD", Middle, new Vector2(0f, -100f), new Vector2(480f, 140f), UiKit.ButtonBlue);
         var bonusSkip = kit.Button(bonusCard, "Skip", "SKIP", Bottom, new Vector2(0f, 110f), new Vector2(320f, 110f), UiKit.ButtonPink);
 
-        var win = kit.Screen(root, "ui_winMultiplier", "AWESOME!", new Vector2(900f, 1000f), out var winCard);
-        kit.Icon(winCard, "Coin", icons.Coin, Middle, new Vector2(0f, 160f), new Vector2(200f, 200f), Color.White);
-        var multiply = kit.Button(winCard, "scoreMultiplier", "CLAIM x3", Middle, new Vector2(0f, -90f), new Vector2(520f, 150f), UiKit.ButtonGreen);
-        var plain = kit.Button(multiply.GameObject, "NoThanks", "NO, THANKS", Bottom, new Vector2(0f, -150f), new Vector2(360f, 100f), UiKit.ButtonPink);
+        var winParts = WinMultiplierPanelBuilder.Build(root, kit);
 
         var unlockShape = kit.Screen(root, "ui_unlockShape", "NEW SHAPE!", new Vector2(860f, 900f), out _);
         var unlockMode = kit.Screen(root, "ui_unlockMode", "NEW MODE!", new Vector2(860f, 900f), out _);
@@ -148,9 +145,10 @@ public static class GameplayUiBuilder
             BonusPlayButton = bonusPlay,
             BonusAdButton = bonusAd,
             BonusSkipButton = bonusSkip,
-            WinMultiplier = win,
-            ScoreMultiplier = multiply,
-            PlainPayout = plain,
+            WinMultiplier = winParts.Panel,
+            ScoreMultiplier = winParts.WatchVideo,
+            PlainPayout = winParts.Plain,
+            WinParts = winParts,
             UnlockShape = unlockShape,
             UnlockMode = unlockMode,
             ClaimDonut = claim,

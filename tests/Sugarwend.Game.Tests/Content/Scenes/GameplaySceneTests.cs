@@ -17,12 +17,16 @@ namespace Sugarwend.Game.Tests.Content.Scenes;
 
 public class GameplaySceneTests
 {
-    // Null by design after set-up: the ad manager comes from the boot scene, which these tests do not load, and
-    // the flashing band of the end line is looked up when the first item reaches a finish station.
-    private static readonly string[] NullByDesign = ["GameManager.AdsManager", "GameManager.MaxAds", "SnakeController.objectToFlicker"];
+    // Null or empty by design after set-up: the ad manager comes from the boot scene, which these tests do not load,
+    // the flashing band of the end line is looked up when the first item reaches a finish station, and the feeding
+    // sequence's boxes exist only while it runs.
+    private static readonly string[] NullByDesign =
+    [
+        "GameManager.AdsManager", "GameManager.MaxAds", "SnakeController.objectToFlicker", "SnakeController.tempBox",
+        "SnakeController.tempBoxList",
+    ];
 
-    // Not assignable from content yet: the controller keeps the multiplier block template protected.
-    private static readonly string[] NotYetAssignable = ["SnakeController.multiplyPref"];
+    private static readonly string[] NotYetAssignable = [];
 
     [Fact]
     public void The_scene_builds_headless_and_every_reference_of_the_hub_and_the_snake_is_assigned()

@@ -1,0 +1,14 @@
+namespace Sugarwend.Game.Simulation;
+
+/// <summary>Which of the win multiplier's payouts the simulator takes.</summary>
+public enum PayoutChoice
+{
+    /// <summary>The plain amount (the "no, thanks" button).</summary>
+    Plain,
+
+    /// <summary>Stops the pointer for the multiplied amount.</summary>
+    Stop,
+
+    /// <summary>Asks for the rewarded ad; when none pays within a second, takes the plain amount.</summary>
+    Ad,
+}
