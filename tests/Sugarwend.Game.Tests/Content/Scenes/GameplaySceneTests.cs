@@ -1,4 +1,3 @@
-using Sugarwend.Game.Content.Levels;
 using System.Collections;
 using System.Reflection;
 using Sugarwend.Engine.Animation;
@@ -6,6 +5,7 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.UI;
+using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
@@ -27,6 +27,28 @@ public class GameplaySceneTests
     ];
 
     private static readonly string[] NotYetAssignable = [];
+
+    [Fact]
+    public void The_item_templates_are_numbered_the_way_the_shape_gates_and_unicorns_use_them()
+    {
+        var f = new GameplaySceneFixture();
+        var prefabs = f.Manager.PlayerController!.changePrefab;
+        Assert.Equal(GateKinds.DoughTemplateIndex + 1, prefabs.Length);
+        Assert.All(prefabs, p => Assert.True(p.IsTemplate && p.GetComponent<DounutSnakeBody>() is not null, p.Name));
+        Assert.All(prefabs, p => Assert.Contains("Dounut", p.Name, StringComparison.Ordinal));
+        Assert.Equal(prefabs.Length, prefabs.Select(p => p.Name).Distinct().Count());
+        Assert.Contains("Octa", prefabs[1].Name, StringComparison.Ordinal);
+        Assert.Contains("Star", prefabs[2].Name, StringComparison.Ordinal);
+        Assert.Contains("Heart", prefabs[3].Name, StringComparison.Ordinal);
+        Assert.All(prefabs.Take(8), p => Assert.DoesNotContain("Dough", p.Name, StringComparison.Ordinal));
+        Assert.Contains("Dough", prefabs[GateKinds.DoughTemplateIndex].Name, StringComparison.Ordinal);
+
+        // Eight distinct juice colours and the fried body.
+        var glazes = f.Manager.donutMaterials;
+        Assert.Equal(8, glazes.Length);
+        Assert.Equal(glazes.Length, glazes.Select(m => m.Color).Distinct().Count());
+        Assert.NotEqual(f.Manager.PlayerController.donutMaterial[0].Color, f.Manager.PlayerController.donutMaterial[1].Color);
+    }
 
     [Fact]
     public void The_scene_builds_headless_and_every_reference_of_the_hub_and_the_snake_is_assigned()
