@@ -16,7 +16,7 @@ public class DonutLevelBenchmark
     private float _steer = 1f;
     private int _frame;
 
-    [Params(20, 100, 500)]
+    [Params(20, 100, 200, 500)]
     public int Items { get; set; }
 
     [GlobalSetup]

@@ -1,19 +1,35 @@
 using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Physics;
+using Sugarwend.Game.Snake;
 
 namespace Sugarwend.Game.Simulation;
 
-/// <summary>A simple player: heads for the nearest loose item ahead and swerves around obstacles in the way.</summary>
+/// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
+/// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
+/// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
+/// point only with a long snake.</summary>
 public sealed class BotSteering : ISteering
 {
-    private const float LookAhead = 22f;
-    private const float ObstacleLookAhead = 12f;
-    private const float ObstacleHalfWidth = 1.6f;
-    private const int RefreshFrames = 15;
+    private const float LookAhead = 26f;
+    private const int RefreshFrames = 10;
+    private const float Step = 0.25f;
+
+    // The hand is about 2.2 wide; items follow its path.
+    private const float HeadHalfWidth = 1.15f;
+
+    // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
+    private const float SteerPerForward = 14f / 15f;
+
+    // A new target must beat the kept one by this much, so the hand does not twitch between equal lanes.
+    private const float Hysteresis = 0.75f;
+
+    /// <summary>Worth selling: from this many items on the sale beats carrying them to the end.</summary>
+    public const int SellFrom = 8;
 
     private readonly float _xLimit;
-    private GameObject[] _items = [];
-    private GameObject[] _obstacles = [];
+    private readonly List<Target> _targets = [];
     private int _sinceRefresh = RefreshFrames;
+    private float? _kept;
 
     public BotSteering(float xLimit = 5f) => _xLimit = xLimit;
 
@@ -26,54 +42,162 @@ public sealed class BotSteering : ISteering
         if (++_sinceRefresh >= RefreshFrames)
         {
             _sinceRefresh = 0;
-            _items = world.FindAllWithTag("Coin");
-            _obstacles = world.FindAllWithTag("Obstacle");
+            Refresh(world);
         }
 
+        var snake = head.GameObject.GetComponent<SnakeController>();
+        int carried = snake?.BodyParts.Count ?? 0;
+        bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
-        float target = 0f;
-        float best = float.MaxValue;
-        foreach (var item in _items)
+
+        float bestX = pos.X;
+        float best = float.MinValue;
+        float keptScore = float.MinValue;
+        for (float x = -_xLimit; x <= _xLimit + 0.001f; x += Step)
         {
-            if (item.IsMissing() || !item.CompareTag("Coin"))
+            float score = Score(x, pos.X, pos.Z, carried, shielded);
+            if (score > best)
             {
-                continue;
+                best = score;
+                bestX = x;
             }
 
-            var p = item.Transform.Position;
-            float dz = p.Z - pos.Z;
-            if (dz < 0.5f || dz > LookAhead)
+            if (_kept is { } k && MathF.Abs(k - x) < Step * 0.5f)
             {
-                continue;
-            }
-
-            // Prefer near items, and a little the ones already in line.
-            float cost = dz + (MathF.Abs(p.X - pos.X) * 0.5f);
-            if (cost < best)
-            {
-                best = cost;
-                target = p.X;
+                keptScore = score;
             }
         }
 
-        foreach (var obstacle in _obstacles)
+        if (_kept is { } kept && keptScore > float.MinValue && keptScore + Hysteresis >= best)
         {
-            if (obstacle.IsMissing() || !obstacle.CompareTag("Obstacle"))
-            {
-                continue;
-            }
-
-            var p = obstacle.Transform.Position;
-            float dz = p.Z - pos.Z;
-            if (dz < -1f || dz > ObstacleLookAhead || MathF.Abs(p.X - target) > ObstacleHalfWidth)
-            {
-                continue;
-            }
-
-            // Go round on the side with more room.
-            target = p.X >= 0 ? p.X - (ObstacleHalfWidth * 1.6f) : p.X + (ObstacleHalfWidth * 1.6f);
+            bestX = kept;
         }
 
-        return Math.Clamp(target, -_xLimit, _xLimit);
+        _kept = bestX;
+        return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
+
+    private float Score(float x, float headX, float headZ, int carried, bool shielded)
+    {
+        // A small pull to the middle, where most choices stay open.
+        float score = -MathF.Abs(x) * 0.05f;
+        foreach (var t in _targets)
+        {
+            if (t.Collider.IsMissing() || !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
+            {
+                continue;
+            }
+
+            var b = t.Collider.Bounds;
+            float near = b.Min.Z - headZ;
+            if (b.Max.Z < headZ - 0.5f || near > LookAhead)
+            {
+                continue;
+            }
+
+            // Where the hand is while it passes the object, steering straight towards x (alongside an object it
+            // still sweeps sideways until the object is behind it).
+            float enter = HandAt(x, headX, near);
+            float leave = HandAt(x, headX, b.Max.Z - headZ);
+            if (b.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || b.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
+            {
+                continue;
+            }
+
+            float value = Value(t.Kind, t.Object, carried, shielded);
+
+            // Nearer things count more; a threat counts fully however near.
+            score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+        }
+
+        return score;
+    }
+
+    private static float HandAt(float x, float headX, float ahead)
+    {
+        float reach = MathF.Max(0f, ahead) * SteerPerForward;
+        return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
+    }
+
+    private static float Value(Kind kind, GameObject go, int carried, bool shielded) => kind switch
+    {
+        Kind.Item => 1f,
+        Kind.Cash => 1f,
+        Kind.Magnet => 1.5f,
+        Kind.Unicorn => 2f,
+        Kind.Gate => carried == 0 ? 0f : GateValue(go.Tag) * MathF.Min(carried, 6),
+        Kind.Obstacle => shielded ? 1f : -1000f,
+        Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
+        Kind.Thief => carried == 0 ? 0f : -4f,
+        Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
+        Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
+        _ => 0f,
+    };
+
+    // Decorations first; shape and fry pay once per item; the freezer and the fan do nothing to donuts.
+    private static float GateValue(string tag) => tag switch
+    {
+        "Gate_Freeze" or "Gate_Fan" => 0.1f,
+        "Gate_Juice" or "Gate_Topping" or "Gate_Cream" => 1.2f,
+        _ => 0.8f,
+    };
+
+    private void Refresh(World world)
+    {
+        _targets.Clear();
+        Add(world, "Coin", Kind.Item);
+        Add(world, "Cash", Kind.Cash);
+        Add(world, "Magnet", Kind.Magnet);
+        Add(world, "Unicorn_Button", Kind.Unicorn);
+        Add(world, "Obstacle", Kind.Obstacle);
+        Add(world, "Drop", Kind.Gap);
+        Add(world, "Thief", Kind.Thief);
+        Add(world, "Shop", Kind.Shop);
+        Add(world, "Sell", Kind.Sell);
+        foreach (var c in world.FindComponents<BoxCollider>())
+        {
+            var go = c.GameObject;
+            if (go.ActiveInHierarchy && go.Tag.Contains("Gate", StringComparison.Ordinal))
+            {
+                _targets.Add(new Target(go, c, Kind.Gate, go.Tag));
+            }
+        }
+    }
+
+    private void Add(World world, string tag, Kind kind)
+    {
+        foreach (var go in world.FindAllWithTag(tag))
+        {
+            // Items of the snake keep no "Coin" tag; loose ones without a volume cannot be met.
+            if (go.GetComponent<BoxCollider>() is not { } c)
+            {
+                continue;
+            }
+
+            // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
+            if (kind == Kind.Obstacle && go.Name.Contains("Cube", StringComparison.Ordinal) &&
+                go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+            {
+                c = sweep;
+            }
+
+            _targets.Add(new Target(go, c, kind, tag));
+        }
+    }
+
+    private enum Kind
+    {
+        Item,
+        Cash,
+        Magnet,
+        Unicorn,
+        Gate,
+        Obstacle,
+        Gap,
+        Thief,
+        Shop,
+        Sell,
+    }
+
+    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag);
 }

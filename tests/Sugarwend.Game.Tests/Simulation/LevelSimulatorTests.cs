@@ -1,5 +1,6 @@
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
+using Sugarwend.Game.Items;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Game.State;
 using Sugarwend.Game.Tests.Content.Scenes;
@@ -26,6 +27,35 @@ public class LevelSimulatorTests
         Assert.Equal(LevelReport.Completed, report.Outcome);
         Assert.Equal(report.SnakeValue, report.Payout);
         Assert.Equal(2, f.Store.GetInt(Keys.Level, 1));
+    }
+
+    [Theory]
+    [InlineData(1, 7.5f)]
+    [InlineData(4, 14f)]
+    public void The_bot_drives_the_snake_through_the_layouts_gates_without_failing(int level, float seconds)
+    {
+        var f = new GameFixture();
+        f.Store.SetInt(Keys.Level, level);
+        GameplayScenes.Register(f.World.Scenes);
+        GameConstants.LoadLevel();
+        f.World.RunFrame(1f / 60f);
+
+        // Stopped before the finish stations, so the snake still holds what it gathered.
+        var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: seconds);
+
+        var report = simulator.PlayOne();
+
+        Assert.Equal(LevelReport.Timeout, report.Outcome);
+        var items = GameManager.inst.PlayerController!.BodyParts.Select(b => b.GetComponent<SnakeBody_Main>()!).ToList();
+        Assert.True(items.Count > 5, $"level {level}: {items.Count} items held");
+        Assert.True(report.SnakeValue > 1 + items.Count, $"level {level}: value {report.SnakeValue} for {items.Count} items");
+        Assert.Contains(items, i => i.donutLayer!.hasBottomJuice);
+        if (level == 4)
+        {
+            // The dough path: dough, fried, shaped (by the shaper or the chosen shape of the later gate).
+            Assert.Contains(items, i => i.isFried && !i.Name.Contains("Dough", StringComparison.Ordinal));
+            Assert.Contains(items, i => i.donutLayer!.hasKivi || i.donutLayer.hasPine);
+        }
     }
 
     [Fact]

@@ -14,11 +14,19 @@ namespace Sugarwend.Game.Content.Levels;
 ///   "note": "free text",        // ignored (optional)
 ///   "items": [                  // the track objects (required)
 ///     { "type": "donut", "x": 0, "z": 12 },
-///     { "type": "donut", "x": -3, "z": 30, "count": 5, "dz": 2.5, "dx": 0.5 }   // a row of 5
+///     { "type": "donut", "x": -3, "z": 30, "count": 5, "dz": 2.5, "dx": 0.5 },  // a row of 5
+///     { "type": "cash", "x": 3, "z": 40, "count": 4, "moving": true },          // rows too; "moving" sweeps
+///     { "type": "gate", "kind": "juice", "index": 2, "half": "top", "x": -3, "z": 50, "width": 4.2 },
+///     { "type": "obstacle", "x": 3, "z": 60, "width": 3, "moving": true },     // moving: the sliding "Cube"
+///     { "type": "gap", "x": -3, "z": 70, "width": 4, "length": 4 },
+///     { "type": "sell", "x": 4.3, "z": 80, "width": 3.5 },  { "type": "shop", "x": -4.3, "z": 80 },
+///     { "type": "thief", "x": 4, "z": 90 }, { "type": "magnet", "x": 0, "z": 95, "moving": false },
+///     { "type": "unicorn", "x": -3, "z": 100 }
 ///   ]
 /// }
 /// </code>
-/// Every entry names its "type"; unknown types and unknown fields are rejected, so that a typo never turns into a
+/// Gate kinds and what "index" means for each are in <see cref="GateKinds"/>; "x" defaults to the middle and
+/// "width" to the kind's own width; an object must fit on the track. Every entry names its "type"; unknown types and unknown fields are rejected, so that a typo never turns into a
 /// silently empty track. All faults of a file are collected; each names the file, the entry and the fault.
 /// </remarks>
 public static class LayoutLoader
@@ -27,6 +35,13 @@ public static class LayoutLoader
 
     private static readonly string[] RootFields = ["length", "stations", "items", "note"];
     private static readonly string[] DonutFields = ["type", "x", "z", "count", "dx", "dz"];
+    private static readonly string[] CashFields = ["type", "x", "z", "count", "dx", "dz", "moving"];
+    private static readonly string[] GateFields = ["type", "kind", "x", "z", "width", "index", "half"];
+    private static readonly string[] ObstacleFields = ["type", "x", "z", "width", "moving"];
+    private static readonly string[] GapFields = ["type", "x", "z", "width", "length"];
+    private static readonly string[] WideFields = ["type", "x", "z", "width"];
+    private static readonly string[] SpotFields = ["type", "x", "z"];
+    private static readonly string[] MagnetFields = ["type", "x", "z", "moving"];
 
     /// <summary>Reads a file; <paramref name="source"/> is the name used in messages ("donut/03.json").</summary>
     public static LevelLayout LoadFile(string path, string source)
@@ -160,7 +175,30 @@ public static class LayoutLoader
         switch (type)
         {
             case TrackItemTypes.Donut:
-                ReadDonuts(entry, index, source, length, items, errors);
+                ReadRow(entry, TrackItemTypes.Donut, DonutFields, index, source, length, items, errors);
+                break;
+            case TrackItemTypes.Cash:
+                ReadRow(entry, TrackItemTypes.Cash, CashFields, index, source, length, items, errors);
+                break;
+            case TrackItemTypes.Gate:
+                ReadGate(entry, index, source, length, items, errors);
+                break;
+            case TrackItemTypes.Obstacle:
+                ReadPlaced(entry, type, ObstacleFields, index, source, length, items, errors, LayoutRules.ObstacleWidth);
+                break;
+            case TrackItemTypes.Gap:
+                ReadPlaced(entry, type, GapFields, index, source, length, items, errors, LayoutRules.GapWidth);
+                break;
+            case TrackItemTypes.Sell:
+            case TrackItemTypes.Shop:
+                ReadPlaced(entry, type, WideFields, index, source, length, items, errors, LayoutRules.BoothWidth);
+                break;
+            case TrackItemTypes.Thief:
+            case TrackItemTypes.Unicorn:
+                ReadPlaced(entry, type, SpotFields, index, source, length, items, errors, 0f);
+                break;
+            case TrackItemTypes.Magnet:
+                ReadPlaced(entry, type, MagnetFields, index, source, length, items, errors, 0f);
                 break;
             default:
                 errors.Add($"{source}: {at}.type: unknown type \"{type}\" (known types: {string.Join(", ", TrackItemTypes.Known)})");
@@ -168,11 +206,12 @@ public static class LayoutLoader
         }
     }
 
-    private static void ReadDonuts(JsonElement entry, int index, string source, float? length, List<TrackItem> items, List<string> errors)
+    private static void ReadRow(JsonElement entry, string type, string[] fields, int index, string source, float? length, List<TrackItem> items, List<string> errors)
     {
         string at = $"items[{index}]";
         int before = errors.Count;
-        RejectUnknown(entry, DonutFields, $"{source}: {at}: ", errors);
+        RejectUnknown(entry, fields, $"{source}: {at}: ", errors);
+        bool moving = Flag(entry, "moving", source, at, errors);
         float? x = Number(entry, "x", source, at + ".", errors, required: true);
         float? z = Number(entry, "z", source, at + ".", errors, required: true);
         float dx = Number(entry, "dx", source, at + ".", errors, required: false) ?? 0f;
@@ -214,8 +253,162 @@ public static class LayoutLoader
                 continue;
             }
 
-            items.Add(new TrackItem(TrackItemTypes.Donut, p, index));
+            items.Add(new TrackItem(type, p, index) { Moving = moving });
         }
+    }
+
+    private static void ReadGate(JsonElement entry, int index, string source, float? length, List<TrackItem> items, List<string> errors)
+    {
+        string at = $"items[{index}]";
+        int before = errors.Count;
+        string kind = string.Empty;
+        if (!entry.TryGetProperty("kind", out var k))
+        {
+            errors.Add($"{source}: {at}.kind: missing (known kinds: {string.Join(", ", GateKinds.Known)})");
+        }
+        else if (k.ValueKind != JsonValueKind.String || !GateKinds.Known.Contains(k.GetString()!))
+        {
+            errors.Add($"{source}: {at}.kind: unknown machine {Describe(k)} (known kinds: {string.Join(", ", GateKinds.Known)})");
+        }
+        else
+        {
+            kind = k.GetString()!;
+        }
+
+        int gateIndex = 0;
+        var range = GateKinds.IndexRange(kind);
+        if (entry.TryGetProperty("index", out var i))
+        {
+            if (range is null)
+            {
+                if (kind.Length > 0)
+                {
+                    errors.Add($"{source}: {at}.index: a {kind} gate takes no index");
+                }
+            }
+            else if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out gateIndex) || gateIndex < range.Value.Min || gateIndex > range.Value.Max)
+            {
+                errors.Add($"{source}: {at}.index: expected a whole number from {range.Value.Min} to {range.Value.Max} for a {kind} gate, got {Describe(i)}");
+            }
+        }
+        else if (range is not null)
+        {
+            errors.Add($"{source}: {at}.index: missing (a {kind} gate needs one from {range.Value.Min} to {range.Value.Max})");
+        }
+
+        string half = string.Empty;
+        if (entry.TryGetProperty("half", out var h))
+        {
+            if (kind != GateKinds.Juice)
+            {
+                errors.Add($"{source}: {at}.half: only a juice gate has a half");
+            }
+            else if (h.ValueKind != JsonValueKind.String || (h.GetString() is not ("bottom" or "top")))
+            {
+                errors.Add($"{source}: {at}.half: expected \"bottom\" or \"top\", got {Describe(h)}");
+            }
+            else
+            {
+                half = h.GetString()!;
+            }
+        }
+
+        var placed = Place(entry, GateFields, at, source, length, errors, LayoutRules.GateWidth);
+        if (placed is { } p && errors.Count == before)
+        {
+            items.Add(new TrackItem(TrackItemTypes.Gate, p.Position, index) { Kind = kind, Index = gateIndex, Half = half, Width = p.Width });
+        }
+    }
+
+    private static void ReadPlaced(JsonElement entry, string type, string[] fields, int index, string source, float? length,
+        List<TrackItem> items, List<string> errors, float defaultWidth)
+    {
+        string at = $"items[{index}]";
+        int before = errors.Count;
+        bool moving = Flag(entry, "moving", source, at, errors);
+        float gapLength = LayoutRules.GapLength;
+        if (type == TrackItemTypes.Gap && Number(entry, "length", source, at + ".", errors, required: false) is { } gl)
+        {
+            if (gl < LayoutRules.MinGapLength || gl > LayoutRules.MaxGapLength)
+            {
+                errors.Add($"{source}: {at}.length: {Format(gl)} is outside {Format(LayoutRules.MinGapLength)} to {Format(LayoutRules.MaxGapLength)}");
+            }
+
+            gapLength = gl;
+        }
+
+        var placed = Place(entry, fields, at, source, length, errors, defaultWidth);
+        if (placed is { } p && errors.Count == before)
+        {
+            items.Add(new TrackItem(type, p.Position, index) { Width = p.Width, Length = gapLength, Moving = moving });
+        }
+    }
+
+    // x (default 0, the middle), z and width, checked against the track; the object must fit across it.
+    private static (Vector2 Position, float Width)? Place(JsonElement entry, string[] fields, string at, string source, float? length,
+        List<string> errors, float defaultWidth)
+    {
+        RejectUnknown(entry, fields, $"{source}: {at}: ", errors);
+        float x = Number(entry, "x", source, at + ".", errors, required: false) ?? 0f;
+        float? z = Number(entry, "z", source, at + ".", errors, required: true);
+        float width = defaultWidth;
+        if (Array.IndexOf(fields, "width") >= 0 && Number(entry, "width", source, at + ".", errors, required: false) is { } w)
+        {
+            if (w < LayoutRules.MinWidth || w > LayoutRules.TrackWidth)
+            {
+                errors.Add($"{source}: {at}.width: {Format(w)} is outside {Format(LayoutRules.MinWidth)} to {Format(LayoutRules.TrackWidth)}");
+                return null;
+            }
+
+            width = w;
+        }
+
+        if (MathF.Abs(x) + (width * 0.5f) > (LayoutRules.TrackWidth * 0.5f) + 0.01f)
+        {
+            errors.Add($"{source}: {at}.x: {Format(x)} puts the object (width {Format(width)}) over the edge of the track (|x| + width/2 ≤ {Format(LayoutRules.TrackWidth * 0.5f)})");
+            return null;
+        }
+
+        if (MathF.Abs(x) > LayoutRules.XLimit)
+        {
+            errors.Add($"{source}: {at}.x: {Format(x)} is outside the track (|x| ≤ {Format(LayoutRules.XLimit)})");
+            return null;
+        }
+
+        if (z is not { } zz)
+        {
+            return null;
+        }
+
+        if (zz < LayoutRules.MinItemZ)
+        {
+            errors.Add($"{source}: {at}.z: {Format(zz)} is too near the start (z ≥ {Format(LayoutRules.MinItemZ)})");
+            return null;
+        }
+
+        if (length is { } l && zz > l - LayoutRules.EndZone)
+        {
+            errors.Add($"{source}: {at}.z: {Format(zz)} is in the finish zone (z ≤ {Format(l - LayoutRules.EndZone)} for a length of {Format(l)})");
+            return null;
+        }
+
+        return (new Vector2(x, zz), width);
+    }
+
+    private static bool Flag(JsonElement entry, string name, string source, string at, List<string> errors)
+    {
+        if (!entry.TryGetProperty(name, out var v))
+        {
+            return false;
+        }
+
+        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            errors.Add($"{source}: {at}.{name}: expected true or false, got {Describe(v)}");
+            return false;
+        }
+
+        return v.GetBoolean();
     }
 
     private static void CheckSpacing(List<TrackItem> items, string source, List<string> errors)
@@ -223,9 +416,14 @@ public static class LayoutLoader
         float min2 = LayoutRules.MinSpacing * LayoutRules.MinSpacing;
         for (int i = 0; i < items.Count; i++)
         {
+            if (!IsPickup(items[i]))
+            {
+                continue;
+            }
+
             for (int j = 0; j < i; j++)
             {
-                if (Vector2.DistanceSquared(items[i].Position, items[j].Position) < min2)
+                if (IsPickup(items[j]) && Vector2.DistanceSquared(items[i].Position, items[j].Position) < min2)
                 {
                     var p = items[i].Position;
                     string other = items[j].Entry == items[i].Entry ? "another item of its row" : $"items[{items[j].Entry}]";
@@ -235,6 +433,8 @@ public static class LayoutLoader
             }
         }
     }
+
+    private static bool IsPickup(TrackItem item) => item.Type is TrackItemTypes.Donut or TrackItemTypes.Cash;
 
     private static float? Number(JsonElement obj, string name, string source, string prefix, List<string> errors, bool required)
     {

@@ -36,4 +36,25 @@ public static class LayoutRules
 
     /// <summary>Default z step between the items of a row: the snake's own spacing.</summary>
     public const float DefaultRowStep = 2.5f;
+
+    /// <summary>The drivable surface across (the track's two halves of 6.3).</summary>
+    public const float TrackWidth = 12.6f;
+
+    public const float MinWidth = 1f;
+
+    /// <summary>Default widths across the track: a gate leaves room beside it for a player who wants to miss it.</summary>
+    public const float GateWidth = 4.2f;
+
+    public const float ObstacleWidth = 3f;
+
+    public const float GapWidth = 4f;
+
+    public const float BoothWidth = 3.5f;
+
+    /// <summary>Default gap length along the track; the hand's jump clears up to the maximum.</summary>
+    public const float GapLength = 4f;
+
+    public const float MinGapLength = 2f;
+
+    public const float MaxGapLength = 8f;
 }

@@ -23,6 +23,11 @@ public sealed record DonutShape(string Name, RingOutline Outline, float Radius =
         new("Dounut_Plain", RingOutline.Round),
     ];
 
+    /// <summary>Raw dough: a fat, pale ring with a small hole. Its name carries "Dounut" and "Dough", so it sprays at
+    /// glaze gates but takes no decoration; the dough gate gives it (template 8) and the shaper gate (6) turns it
+    /// into a flower donut.</summary>
+    public static readonly DonutShape Dough = new("DounutDough", RingOutline.Flower, 0.5f, 0.46f);
+
     /// <summary>Index of the template that lies on the track (and that the whole track is switched to at level load).</summary>
     public const int TrackTemplateIndex = 7;
 

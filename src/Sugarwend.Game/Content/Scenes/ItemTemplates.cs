@@ -16,7 +16,7 @@ public sealed class ItemTemplates
         Starting = starting;
     }
 
-    /// <summary>By index as <see cref="DonutShape.Templates"/> numbers them.</summary>
+    /// <summary>By index as <see cref="DonutShape.Templates"/> numbers them, then the dough item (index 8).</summary>
     public IReadOnlyList<DonutParts> Shapes { get; }
 
     /// <summary>A glazed, sprinkled donut so the hand starts with something good-looking.</summary>
@@ -45,6 +45,8 @@ public sealed class ItemTemplates
         {
             shapes.Add(DonutModel.BuildTemplate(world, shape, materials));
         }
+
+        shapes.Add(DonutModel.BuildTemplate(world, DonutShape.Dough, materials));
 
         var starting = DonutModel.BuildTemplate(world, DonutShape.Templates[0] with { Name = StartingItemName }, materials,
             DonutDecorations.GlazeName, DonutDecorations.SprinklesName);

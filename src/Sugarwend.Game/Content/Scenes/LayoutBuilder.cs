@@ -6,7 +6,7 @@ using Sugarwend.Game.Content.Models;
 namespace Sugarwend.Game.Content.Scenes;
 
 /// <summary>Turns a layout file into a level object: the track with its floor, the items lying on it (tagged
-/// "Coin"), and at the far end the finish stations, the end line and the end character with its mouth.</summary>
+/// "Coin"), the gates and other track objects of its entries, and at the far end the finish stations, the end line and the end character with its mouth.</summary>
 /// <remarks>The level is built inactive: the level flow activates the one being played, so the finds by name
 /// and tag of the snake's set-up ("Floor", "Face", "TestCube", "Coin") see that level only.</remarks>
 public static class LayoutBuilder
@@ -35,9 +35,22 @@ public static class LayoutBuilder
         TrackModel.Build(level, length, kit.Materials);
 
         var items = level.CreateChild("Items");
+        var objects = level.CreateChild("TrackObjects");
         int n = 0;
         foreach (var item in layout.Items)
         {
+            if (item.Type == TrackItemTypes.Gate)
+            {
+                GateModel.Build(objects, item, kit.Materials);
+                continue;
+            }
+
+            if (item.Type != TrackItemTypes.Donut)
+            {
+                TrackPropModel.Build(objects, item, kit.Materials);
+                continue;
+            }
+
             var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, DonutModel.RideHeight, item.Position.Y),
                 itemTemplate.Transform.Rotation, items.Transform);
             copy.Name = $"{itemTemplate.Name} {n++}";

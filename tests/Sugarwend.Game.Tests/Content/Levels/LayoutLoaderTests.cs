@@ -21,6 +21,28 @@ public class LayoutLoaderTests
     }
 
     [Fact]
+    public void The_shipped_donut_layouts_together_use_every_track_object_every_machine_and_both_shape_paths()
+    {
+        var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
+        var all = set.Regular.SelectMany(l => l.Items).ToList();
+        Assert.Empty(TrackItemTypes.Known.Except(all.Select(i => i.Type)));
+        var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
+        Assert.Empty(GateKinds.Known.Except(gates.Select(g => g.Kind)));
+        Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
+        Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && !i.Moving);
+        Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
+
+        // The dough path in one level: dough, then the fryer, then the shaper that acts on dough only.
+        Assert.Contains(set.Regular, l =>
+        {
+            var z = (string kind, int index) => l.Items.FirstOrDefault(i => i.Kind == kind && (index < 0 || i.Index == index))?.Position.Y ?? -1f;
+            float dough = z(GateKinds.Dough, -1);
+            return dough > 0 && z(GateKinds.Fry, -1) > dough && z(GateKinds.Shape, 6) > z(GateKinds.Fry, -1);
+        });
+        Assert.Contains(gates, g => g.Kind == GateKinds.Shape && g.Index < 6);
+    }
+
+    [Fact]
     public void A_row_expands_into_evenly_spaced_items_with_the_entry_index()
     {
         var layout = LayoutLoader.Parse(
@@ -44,10 +66,38 @@ public class LayoutLoaderTests
             "donut/03.json: items[0].z: 2 is too near the start (z ≥ 6)" },
         { """{ "length": 150, "items": [ {"type":"donut","x":3,"z":10,"count":3,"dx":1.5} ] }""",
             "donut/03.json: items[0] (item 3 of the row): x = 6 is outside the track (|x| ≤ 5)" },
-        { """{ "length": 150, "items": [ {"type":"gate","x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: unknown type \"gate\" (known types: donut)" },
+        { """{ "length": 150, "items": [ {"type":"portal","x":0,"z":10} ] }""",
+            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn)" },
         { """{ "length": 150, "items": [ {"x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: missing (known types: donut)" },
+            "donut/03.json: items[0].type: missing (known types: donut, gate" },
+        { """{ "length": 150, "items": [ {"type":"gate","z":10} ] }""",
+            "donut/03.json: items[0].kind: missing (known kinds: juice, cream, topping" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"laser","z":10} ] }""",
+            "donut/03.json: items[0].kind: unknown machine the text \"laser\"" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"juice","z":10} ] }""",
+            "donut/03.json: items[0].index: missing (a juice gate needs one from 0 to 7)" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"topping","index":8,"z":10} ] }""",
+            "donut/03.json: items[0].index: expected a whole number from 1 to 7 for a topping gate, got 8" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"fry","index":2,"z":10} ] }""",
+            "donut/03.json: items[0].index: a fry gate takes no index" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"juice","index":1,"half":"middle","z":10} ] }""",
+            "donut/03.json: items[0].half: expected \"bottom\" or \"top\", got the text \"middle\"" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"cream","half":"top","z":10} ] }""",
+            "donut/03.json: items[0].half: only a juice gate has a half" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"cream","x":4,"z":10,"width":6} ] }""",
+            "donut/03.json: items[0].x: 4 puts the object (width 6) over the edge of the track" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":0,"z":10,"width":20} ] }""",
+            "donut/03.json: items[0].width: 20 is outside 1 to 12.6" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":0,"z":10,"moving":"yes"} ] }""",
+            "donut/03.json: items[0].moving: expected true or false, got the text \"yes\"" },
+        { """{ "length": 150, "items": [ {"type":"gap","x":0,"z":10,"length":30} ] }""",
+            "donut/03.json: items[0].length: 30 is outside 2 to 8" },
+        { """{ "length": 150, "items": [ {"type":"thief","x":0,"z":10,"width":2} ] }""",
+            "donut/03.json: items[0]: unknown field \"width\"" },
+        { """{ "length": 150, "items": [ {"type":"sell","x":0} ] }""",
+            "donut/03.json: items[0].z: missing" },
+        { """{ "length": 150, "items": [ {"type":"magnet","x":0,"z":95} ] }""",
+            "donut/03.json: items[0].z: 95 is in the finish zone (z ≤ 90 for a length of 150)" },
         { """{ "length": 150, "items": [ {"type":"donut","x":0,"z":10,"colour":"pink"} ] }""",
             "donut/03.json: items[0]: unknown field \"colour\"" },
         { """{ "lenght": 150, "items": [ {"type":"donut","x":0,"z":10} ] }""",

@@ -5,6 +5,7 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.UI;
+using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
@@ -26,6 +27,28 @@ public class GameplaySceneTests
     ];
 
     private static readonly string[] NotYetAssignable = [];
+
+    [Fact]
+    public void The_item_templates_are_numbered_the_way_the_shape_gates_and_unicorns_use_them()
+    {
+        var f = new GameplaySceneFixture();
+        var prefabs = f.Manager.PlayerController!.changePrefab;
+        Assert.Equal(GateKinds.DoughTemplateIndex + 1, prefabs.Length);
+        Assert.All(prefabs, p => Assert.True(p.IsTemplate && p.GetComponent<DounutSnakeBody>() is not null, p.Name));
+        Assert.All(prefabs, p => Assert.Contains("Dounut", p.Name, StringComparison.Ordinal));
+        Assert.Equal(prefabs.Length, prefabs.Select(p => p.Name).Distinct().Count());
+        Assert.Contains("Octa", prefabs[1].Name, StringComparison.Ordinal);
+        Assert.Contains("Star", prefabs[2].Name, StringComparison.Ordinal);
+        Assert.Contains("Heart", prefabs[3].Name, StringComparison.Ordinal);
+        Assert.All(prefabs.Take(8), p => Assert.DoesNotContain("Dough", p.Name, StringComparison.Ordinal));
+        Assert.Contains("Dough", prefabs[GateKinds.DoughTemplateIndex].Name, StringComparison.Ordinal);
+
+        // Eight distinct juice colours and the fried body.
+        var glazes = f.Manager.donutMaterials;
+        Assert.Equal(8, glazes.Length);
+        Assert.Equal(glazes.Length, glazes.Select(m => m.Color).Distinct().Count());
+        Assert.NotEqual(f.Manager.PlayerController.donutMaterial[0].Color, f.Manager.PlayerController.donutMaterial[1].Color);
+    }
 
     [Fact]
     public void The_scene_builds_headless_and_every_reference_of_the_hub_and_the_snake_is_assigned()
@@ -73,7 +96,8 @@ public class GameplaySceneTests
             Assert.Equal(layouts[i].Length, floorBox.Bounds.Max.Z, 2);
 
             var coins = all.Where(g => g.CompareTag("Coin")).ToList();
-            Assert.True(coins.Count == layouts[i].Items.Count, $"{at}: {coins.Count} coins");
+            int donuts = layouts[i].Items.Count(x => x.Type == TrackItemTypes.Donut);
+            Assert.True(coins.Count == donuts, $"{at}: {coins.Count} coins for {donuts} donuts");
             Assert.All(coins, c => Assert.NotNull(c.GetComponent<DounutSnakeBody>()));
 
             var face = Assert.Single(all, g => g.CompareTag("Face"));
@@ -117,7 +141,7 @@ public class GameplaySceneTests
         var snake = f.Manager.PlayerController!;
         var level = f.Manager.activeLevel!.GameObject;
         Assert.All(snake.donuts, d => Assert.True(d.Transform.IsChildOf(level.Transform)));
-        Assert.Equal(f.Built.Layouts.Regular[0].Items.Count, snake.donuts.Length);
+        Assert.Equal(f.Built.Layouts.Regular[0].Items.Count(x => x.Type == TrackItemTypes.Donut), snake.donuts.Length);
 
         // The head takes the starting item as its first item on the first physics step.
         f.Run(0.1f);
