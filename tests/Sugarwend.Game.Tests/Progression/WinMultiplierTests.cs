@@ -169,15 +169,20 @@ public sealed class WinMultiplierTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_running_payout_is_credited_once_when_the_panel_is_hidden_or_the_scene_changes_first(bool sceneChange)
+    [InlineData(true, 1f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, 2f)]
+    [InlineData(false, 2f)]
+    public void A_running_payout_is_credited_once_when_the_panel_is_hidden_or_the_scene_changes_first(
+        bool sceneChange, float after)
     {
         Open(55);
         int before = Coins;
         _panel.GetCoins();
-        _scene.World.Advance(1f);
-        Assert.Equal(before, Coins);
+        _scene.World.Advance(after);
+
+        // The plain payout lands at 1.7 s; before that nothing is credited yet.
+        Assert.Equal(after < 1.7f ? before : before + 55, Coins);
 
         if (sceneChange)
         {
