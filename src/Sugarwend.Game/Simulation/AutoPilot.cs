@@ -1,10 +1,12 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Game.Flow;
+using Sugarwend.Game.Progression;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Simulation;
 
-/// <summary>Plays in the window on its own (the --autoplay demo): starts each level and steers with a bot.</summary>
+/// <summary>Plays in the window on its own (the --autoplay demo): starts each level, steers with a bot, takes the
+/// multiplier's plain payout.</summary>
 /// <remarks>It starts the run through the controller, as the swipe does, rather than faking pointer input, so the
 /// player's real mouse never fights it.</remarks>
 public sealed class AutoPilot
@@ -13,7 +15,10 @@ public sealed class AutoPilot
     private const float StartDelaySeconds = 1f;
 
     private readonly Func<ISteering> _steeringFactory;
+    private const float PayoutDelaySeconds = 2.5f;
+
     private GameManager? _level;
+    private double _panelSeen = -1;
     private ISteering? _steering;
     private double _levelSeen;
 
@@ -41,6 +46,19 @@ public sealed class AutoPilot
             _levelSeen = now;
         }
 
+        // At the multiplier, watch the pointer swing for a moment, then take the plain payout (its coins fly).
+        if (gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { once: false } panel)
+        {
+            _panelSeen = _panelSeen < 0 ? now : _panelSeen;
+            if (now - _panelSeen > PayoutDelaySeconds)
+            {
+                panel.GetCoins();
+            }
+
+            return;
+        }
+
+        _panelSeen = -1;
         var head = gm.PlayerController.Transform;
         if (!GameConstants.IsPlayerMoving)
         {
