@@ -1,6 +1,7 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Device;
 using Sugarwend.Engine.UI;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Flow;
 
@@ -14,11 +15,41 @@ public sealed partial class GameManager
 
     public bool showingSettings = false;
 
+    // Whether the hand was running when the exit panel opened: closing the panel resumes only such a run.
+    private bool runningBeforeExit;
+
     /// <summary>The back key: hides the daily reward button and asks whether to leave.</summary>
     public void ShowExitPanel()
     {
+        // The back key stops the hand right after this call; a second press keeps the first answer.
+        if (ui_exitPanel is not { ActiveSelf: true })
+        {
+            runningBeforeExit = GameConstants.IsPlayerMoving;
+        }
+
         SetShown(button_dailyReward, false);
         SetShown(ui_exitPanel, true);
+    }
+
+    /// <summary>The exit panel's quit button.</summary>
+    public void CloseApp()
+    {
+        SendEvent("Game_Exit", "Exit", "Exited");
+        GameRuntime.GameAnalytics.NewDesignEvent("Game_Exit: Exit: Exited");
+        World.Quit();
+    }
+
+    /// <summary>The exit panel's stay button: back to the level, running again only if it was running.</summary>
+    public void HideExitPanel()
+    {
+        HideMRECAd();
+        SendEvent("Game_Exit", "Exit", "Not Exited");
+        GameRuntime.GameAnalytics.NewDesignEvent("Game_Exit: Exit: Not Exited");
+        SetShown(ui_exitPanel, false);
+        if (runningBeforeExit)
+        {
+            GameConstants.IsPlayerMoving = true;
+        }
     }
 
     /// <summary>Closes the daily reward panel; also run at every level load.</summary>

@@ -181,6 +181,8 @@ public static class GameplayWiring
         // Controls bound to the hub's operations. The others wait for their panels' logic.
         Bind(ui.Revive, gm.Revive);
         Bind(ui.Retry, gm.Restart);
+        Bind(ui.ExitQuit, gm.CloseApp);
+        Bind(ui.ExitStay, gm.HideExitPanel);
         Bind(ui.CloseMrec, gm.HideMRECAd);
         Bind(ui.CloseDailyReward, gm.HideDailyRewardpanel);
         Bind(ui.CloseNoInternet, gm.HideNoInternetPanel);
