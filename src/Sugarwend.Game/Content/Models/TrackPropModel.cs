@@ -64,12 +64,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("Obstacle");
-        root.Tag = ObstacleTag;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 1f, 0f);
-        volume.Size = new Vector3(width, 2f, 0.9f);
+        var root = TriggerVolume(parent, "Obstacle", ObstacleTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.9f), out var volume);
         int columns = Math.Max(2, (int)MathF.Round(width / 0.75f));
         float block = width / columns;
         Color[] colors = [CandyPalette.RailPink, CandyPalette.RailWhite, CandyPalette.Cherry];
@@ -165,12 +160,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("Gap");
-        root.Tag = DropTag;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 0.6f, 0f);
-        volume.Size = new Vector3(width, 1.6f, length);
+        var root = TriggerVolume(parent, "Gap", DropTag, new Vector3(0f, 0.6f, 0f), new Vector3(width, 1.6f, length), out var volume);
         var r = root.AddComponent<MeshRenderer>();
         var rim = CandyPalette.RailPink;
         r.Mesh = new CompositeMesh(
@@ -224,12 +214,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("Thief");
-        root.Tag = ThiefTag;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 0.8f, 0f);
-        volume.Size = new Vector3(2.4f, 2f, 1.4f);
+        var root = TriggerVolume(parent, "Thief", ThiefTag, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 2f, 1.4f), out var volume);
         float side = x >= 0f ? 1f : -1f;
         var rig = root.CreateChild("Rig");
         rig.Transform.LocalPosition = new Vector3(side * 1.6f, 0f, 0.6f);
@@ -266,12 +251,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("Shop");
-        root.Tag = ShopTag;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 1f, 0f);
-        volume.Size = new Vector3(width, 2.4f, 1.2f);
+        var root = TriggerVolume(parent, "Shop", ShopTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2.4f, 1.2f), out var volume);
         var r = root.AddComponent<MeshRenderer>();
         var half = width * 0.5f;
         var awning = new BoxMesh(width / 6f, 0.3f, 1.4f);
@@ -347,12 +327,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("UnicornButton");
-        root.Tag = UnicornButtonTag;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 0.5f, 0f);
-        volume.Size = new Vector3(2f, 1.2f, 1.6f);
+        var root = TriggerVolume(parent, "UnicornButton", UnicornButtonTag, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.2f, 1.6f), out var volume);
         var pad = root.AddComponent<MeshRenderer>();
         pad.Mesh = new CompositeMesh([new MeshPart(new CylinderMesh(1f, 0.1f, 24), new Vector3(0f, 0.05f, 0f), CandyPalette.FinishLilac)]);
         pad.SharedMaterial = materials.Tinted;
@@ -405,6 +380,19 @@ public static class TrackPropModel
         script.UnicornParticle = burst;
         script.Stick = stick;
         root.AddComponent<Animator>().Controller = TrackAnimations.Unicorn();
+        return root;
+    }
+
+    // The trigger every track object reacts through: a tagged root with a box volume.
+    private static GameObject TriggerVolume(GameObject parent, string name, string tag, Vector3 center, Vector3 size,
+        out BoxCollider volume)
+    {
+        var root = parent.CreateChild(name);
+        root.Tag = tag;
+        volume = root.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = center;
+        volume.Size = size;
         return root;
     }
 }
