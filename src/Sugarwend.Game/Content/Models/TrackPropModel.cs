@@ -64,7 +64,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Obstacle", ObstacleTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.9f), out var volume);
+        var root = TriggerVolume(parent, "Obstacle", ObstacleTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.9f));
         int columns = Math.Max(2, (int)MathF.Round(width / 0.75f));
         float block = width / columns;
         Color[] colors = [CandyPalette.RailPink, CandyPalette.RailWhite, CandyPalette.Cherry];
@@ -160,7 +160,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Gap", DropTag, new Vector3(0f, 0.6f, 0f), new Vector3(width, 1.6f, length), out var volume);
+        var root = TriggerVolume(parent, "Gap", DropTag, new Vector3(0f, 0.6f, 0f), new Vector3(width, 1.6f, length));
         var r = root.AddComponent<MeshRenderer>();
         var rim = CandyPalette.RailPink;
         r.Mesh = new CompositeMesh(
@@ -214,7 +214,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Thief", ThiefTag, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 2f, 1.4f), out var volume);
+        var root = TriggerVolume(parent, "Thief", ThiefTag, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 2f, 1.4f));
         float side = x >= 0f ? 1f : -1f;
         var rig = root.CreateChild("Rig");
         rig.Transform.LocalPosition = new Vector3(side * 1.6f, 0f, 0.6f);
@@ -251,7 +251,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Shop", ShopTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2.4f, 1.2f), out var volume);
+        var root = TriggerVolume(parent, "Shop", ShopTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2.4f, 1.2f));
         var r = root.AddComponent<MeshRenderer>();
         var half = width * 0.5f;
         var awning = new BoxMesh(width / 6f, 0.3f, 1.4f);
@@ -278,12 +278,8 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("Cash");
-        root.Tag = CashTag;
+        var root = TriggerVolume(parent, "Cash", CashTag, Vector3.Zero, new Vector3(1.2f, 1.4f, 1.2f));
         root.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(1.2f, 1.4f, 1.2f);
         var r = root.AddComponent<MeshRenderer>();
         var stand = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         r.Mesh = new CompositeMesh(
@@ -300,12 +296,8 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("Magnet");
-        root.Tag = MagnetTag;
+        var root = TriggerVolume(parent, "Magnet", MagnetTag, Vector3.Zero, new Vector3(1.6f, 1.8f, 1.2f));
         root.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(1.6f, 1.8f, 1.2f);
         var r = root.AddComponent<MeshRenderer>();
         var red = Color.FromHex("#E8323C");
         var silver = Color.FromHex("#D8D8E4");
@@ -327,7 +319,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "UnicornButton", UnicornButtonTag, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.2f, 1.6f), out var volume);
+        var root = TriggerVolume(parent, "UnicornButton", UnicornButtonTag, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.2f, 1.6f));
         var pad = root.AddComponent<MeshRenderer>();
         pad.Mesh = new CompositeMesh([new MeshPart(new CylinderMesh(1f, 0.1f, 24), new Vector3(0f, 0.05f, 0f), CandyPalette.FinishLilac)]);
         pad.SharedMaterial = materials.Tinted;
@@ -384,12 +376,11 @@ public static class TrackPropModel
     }
 
     // The trigger every track object reacts through: a tagged root with a box volume.
-    private static GameObject TriggerVolume(GameObject parent, string name, string tag, Vector3 center, Vector3 size,
-        out BoxCollider volume)
+    private static GameObject TriggerVolume(GameObject parent, string name, string tag, Vector3 center, Vector3 size)
     {
         var root = parent.CreateChild(name);
         root.Tag = tag;
-        volume = root.AddComponent<BoxCollider>();
+        var volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = center;
         volume.Size = size;
