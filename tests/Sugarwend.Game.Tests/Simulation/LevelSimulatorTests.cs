@@ -95,4 +95,40 @@ public class LevelSimulatorTests
 
         Assert.InRange(GameManager.Current!.PlayerController!.Transform.Position.X, 2.9f, 3.1f);
     }
+
+    [Fact]
+    public void Levels_past_the_last_layout_play_on_in_order_in_the_mode_of_each_level()
+    {
+        // Three short layouts a mode, so the run goes past the last one quickly.
+        string folder = Path.Combine(Path.GetTempPath(), "sugarwend-sim-" + Guid.NewGuid().ToString("N"));
+        const string Short = """{ "length": 100, "items": [ { "type": "donut", "x": 0, "z": 10, "count": 6 } ] }""";
+        try
+        {
+            foreach (var file in new[] { "00", "01", "02", "bonus/00" })
+            {
+                foreach (var mode in new[] { "donut", "cake", "icecream" })
+                {
+                    string path = Path.Combine(folder, mode, file + ".json");
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    File.WriteAllText(path, Short);
+                }
+            }
+
+            var f = new GameFixture();
+            GameplayScenes.Register(f.World.Scenes, folder);
+            var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 40f);
+
+            var reports = simulator.Run(6).ToList();
+
+            Assert.All(reports, r => Assert.Equal(LevelReport.Completed, r.Outcome));
+            Assert.Equal([1, 2, 3, 4, 5, 6], reports.Select(r => r.Level));
+            Assert.Equal(["Dounut", "Cake", "IceCream", "Dounut", "Dounut", "Dounut"], reports.Select(r => r.Mode));
+            Assert.Equal([0, 1, 2, 2, 2, 2], reports.Select(r => r.Layout));
+            Assert.Equal(7, f.Store.GetInt(Keys.Level, 1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
