@@ -122,7 +122,60 @@ public class LayoutLoaderTests
             "donut/03.json: expected an object with \"length\" and \"items\", got a list" },
         { "{ \"length\": 150,\n  \"items\": [ } ",
             "donut/03.json: line 2, column 14: not valid JSON" },
+
+        // Numbers a float cannot hold, reported as written rather than as infinity.
+        { """{ "length": 150, "items": [ {"type":"donut","x":0,"z":10,"count":3,"dz":1e39} ] }""",
+            "donut/03.json: items[0].dz: 1e39 is too large a number" },
+        { """{ "length": 1e39, "items": [ {"type":"donut","x":0,"z":10} ] }""",
+            "donut/03.json: length: 1e39 is too large a number" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"cream","x":-4e400,"z":10} ] }""",
+            "donut/03.json: items[0].x: -4e400 is too large a number" },
+        { """{ "length": 1E4, "items": [ {"type":"donut","x":0,"z":10} ] }""",
+            "donut/03.json: length: 1E4 is outside 100 to 2000" },
+        { """{ "length": 150, "items": [ {"type":"donut","x":0.50000001e1,"z":10,"count":2,"dx":3e38} ] }""",
+            "donut/03.json: items[0].dx: 3e38 is outside -12.6 to 12.6" },
+        { """{ "length": 150, "items": [ {"type":"donut","x":0,"z":10,"count":2,"dz":-2500} ] }""",
+            "donut/03.json: items[0].dz: -2500 is outside -2000 to 2000" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":1,"z":10,"width":1.2e1} ] }""",
+            "donut/03.json: items[0].x: 1 puts the object (width 12) over the edge" },
+
+        // A key given twice: neither value may win in silence.
+        { """{ "length": 150, "items": [ {"type":"donut","x":0,"z":10,"x":4} ] }""",
+            "donut/03.json: items[0]: \"x\" is given more than once" },
+        { """{ "length": 150, "length": 300, "items": [ {"type":"donut","x":0,"z":10} ] }""",
+            "donut/03.json: \"length\" is given more than once" },
+
+        // Pickups inside a volume, each naming both entries.
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":-3,"z":30}, {"type":"donut","x":-3,"z":20,"count":5} ] }""",
+            "donut/03.json: items[1]: the donut at (-3, 30) lies inside the obstacle of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"gap","x":2,"z":40,"width":4,"length":6}, {"type":"cash","x":3.5,"z":42} ] }""",
+            "donut/03.json: items[1]: the cash at (3.5, 42) lies inside the gap of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"juice","index":0,"x":0,"z":30}, {"type":"donut","x":1,"z":30.5} ] }""",
+            "donut/03.json: items[1]: the donut at (1, 30.5) lies inside the juice gate of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","moving":true,"x":0,"z":30,"width":8}, {"type":"donut","x":3.6,"z":30} ] }""",
+            "donut/03.json: items[1]: the donut at (3.6, 30) lies inside the moving blade's path of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":2,"z":30}, {"type":"cash","x":-3,"z":30,"moving":true} ] }""",
+            "donut/03.json: items[1]: the cash at (-3, 30) lies inside the obstacle of items[0] somewhere on its sweep" },
     };
+
+    [Theory]
+    [InlineData("""{ "type": "obstacle", "x": -3, "z": 30 }""", """{ "type": "donut", "x": 3, "z": 30 }""")]
+    [InlineData("""{ "type": "gate", "kind": "cream", "x": 0, "z": 30 }""", """{ "type": "donut", "x": 0, "z": 32 }""")]
+    [InlineData("""{ "type": "gap", "x": 0, "z": 30, "length": 4 }""", """{ "type": "cash", "x": 0, "z": 32.7 }""")]
+    [InlineData("""{ "type": "obstacle", "moving": true, "x": -2, "z": 30, "width": 5 }""", """{ "type": "donut", "x": 2.6, "z": 30 }""")]
+    public void A_pickup_just_clear_of_a_volume_is_accepted(string volume, string pickup)
+    {
+        var layout = LayoutLoader.Parse($$"""{ "length": 150, "items": [ {{volume}}, {{pickup}} ] }""", "ok.json");
+        Assert.Equal(2, layout.Items.Count);
+    }
+
+    [Fact]
+    public void A_number_in_range_written_with_an_exponent_reads_as_its_value()
+    {
+        var layout = LayoutLoader.Parse("""{ "length": 1.5e2, "items": [ {"type":"donut","x":-2E0,"z":1e1} ] }""", "e.json");
+        Assert.Equal(150f, layout.Length);
+        Assert.Equal(new Vector2(-2, 10), layout.Items[0].Position);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenLayouts))]
