@@ -18,8 +18,19 @@ public sealed class BotSteering : ISteering
     // The hand is about 2.2 wide; items follow its path.
     private const float HeadHalfWidth = 1.15f;
 
-    // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
-    private const float SteerPerForward = 14f / 15f;
+    // The hand's volume reaches about this far behind its centre: an object beside it is behind only once it
+    // clears that, and until then a turn must not sweep the hand into it.
+    private const float HeadBack = 1f;
+
+    private const float WallValue = -1000f;
+
+    // A turning hand leans, and its volume then spans up to about 3.1 across: a wall is given that much room.
+    private const float LeaningHalfWidth = 1.6f;
+
+    // Sideways speed of the simulated drag, in units a second; how far that takes the hand across per unit it runs
+    // forward is read from the hand's own speed (20 at full speed, less while a machine slows it).
+    private const float SteerSpeed = 14f;
+    private const float DefaultForwardSpeed = 15f;
 
     // A new target must beat the kept one by this much, so the hand does not twitch between equal lanes.
     private const float Hysteresis = 0.75f;
@@ -31,6 +42,7 @@ public sealed class BotSteering : ISteering
     private readonly List<Target> _targets = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
+    private float _steerPerForward = SteerSpeed / DefaultForwardSpeed;
 
     public BotSteering(float xLimit = 5f) => _xLimit = xLimit;
 
@@ -50,6 +62,8 @@ public sealed class BotSteering : ISteering
         int carried = snake?.BodyParts.Count ?? 0;
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
+        float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
+        _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
 
         float bestX = pos.X;
         float best = float.MinValue;
@@ -91,7 +105,7 @@ public sealed class BotSteering : ISteering
 
             var b = t.Collider.Bounds;
             float near = b.Min.Z - headZ;
-            if (b.Max.Z < headZ - 0.5f || near > LookAhead)
+            if (b.Max.Z < headZ - HeadBack || near > LookAhead)
             {
                 continue;
             }
@@ -99,24 +113,27 @@ public sealed class BotSteering : ISteering
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - headZ);
-            if (b.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || b.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
+            float leave = HandAt(x, headX, b.Max.Z - headZ + HeadBack);
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : HeadHalfWidth;
+            if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
             {
                 continue;
             }
 
             float value = Value(t.Kind, t.Object, carried, shielded);
 
-            // Nearer things count more; a threat counts fully however near.
-            score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            // Nearer things count more; a threat counts fully however near, but of two walls that no single lane
+            // clears (blades from alternating sides) the nearer one must decide, the next is dodged after it.
+            float fade = 1f + (MathF.Max(0f, near) * 0.06f);
+            score += value <= WallValue ? value / fade : value < 0f ? value : value / fade;
         }
 
         return score;
     }
 
-    private static float HandAt(float x, float headX, float ahead)
+    private float HandAt(float x, float headX, float ahead)
     {
-        float reach = MathF.Max(0f, ahead) * SteerPerForward;
+        float reach = MathF.Max(0f, ahead) * _steerPerForward;
         return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
     }
 
@@ -127,7 +144,7 @@ public sealed class BotSteering : ISteering
         Kind.Magnet => 1.5f,
         Kind.Unicorn => 2f,
         Kind.Gate => carried == 0 ? 0f : GateValue(go.Tag) * MathF.Min(carried, 6),
-        Kind.Obstacle => shielded ? 1f : -1000f,
+        Kind.Obstacle => shielded ? 1f : WallValue,
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),

@@ -131,4 +131,21 @@ public class LevelSimulatorTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(6)] // turns off the edge of a wall while its back is still beside it
+    [InlineData(8)] // blades from alternating sides: only one lane clears the nearer one
+    [InlineData(21)] // a fence of posts to run along, not through
+    public void The_bot_finishes_layouts_that_need_it_to_keep_clear_of_walls(int layout)
+    {
+        var f = new GameFixture();
+        GameplayScenes.Register(f.World.Scenes);
+        new LayoutTrial(GameMode.Dounut, Bonus: false, layout).Apply(f.Store);
+        var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 60f);
+
+        var report = simulator.Run(1).Single();
+
+        Assert.Equal(layout, report.Layout);
+        Assert.Equal(LevelReport.Completed, report.Outcome);
+    }
 }
