@@ -28,7 +28,7 @@ public sealed class BotSteering : ISteering
     private const float LeaningHalfWidth = 1.6f;
 
     // Sideways speed of the simulated drag, in units a second; how far that takes the hand across per unit it runs
-    // forward is read from the hand's own speed (20 at full speed, less while a machine slows it).
+    // forward is read from the hand's own speed (15 at full speed, less while a machine slows it).
     private const float SteerSpeed = 14f;
     private const float DefaultForwardSpeed = 15f;
 
@@ -125,7 +125,7 @@ public sealed class BotSteering : ISteering
             // Nearer things count more; a threat counts fully however near, but of two walls that no single lane
             // clears (blades from alternating sides) the nearer one must decide, the next is dodged after it.
             float fade = 1f + (MathF.Max(0f, near) * 0.06f);
-            score += value <= WallValue ? value / fade : value < 0f ? value : value / fade;
+            score += value < 0f && value > WallValue ? value : value / fade;
         }
 
         return score;
