@@ -11,7 +11,7 @@ namespace Sugarwend.Game.Content.Levels;
 /// {
 ///   "length": 220,              // the floor, in units from the start line (required)
 ///   "stations": 4,              // finish stations before the end line (optional, 1 to 6)
-///   "note": "free text",        // ignored (optional)
+///   "note": "free text",        // the level's idea, for designers; the game ignores it (optional)
 ///   "items": [                  // the track objects (required)
 ///     { "type": "donut", "x": 0, "z": 12 },
 ///     { "type": "donut", "x": -3, "z": 30, "count": 5, "dz": 2.5, "dx": 0.5 },  // a row of 5
@@ -27,7 +27,9 @@ namespace Sugarwend.Game.Content.Levels;
 /// </code>
 /// Gate kinds and what "index" means for each are in <see cref="GateKinds"/>; "x" defaults to the middle and
 /// "width" to the kind's own width; an object must fit on the track. Every entry names its "type"; unknown types and unknown fields are rejected, so that a typo never turns into a
-/// silently empty track. All faults of a file are collected; each names the file, the entry and the fault.
+/// silently empty track; so are a key given twice in one object, a number too large for a float, and a pickup laid
+/// inside a gate, an obstacle, a blade's path or a gap. All faults of a file are collected; each names the file, the
+/// entry and the fault, with the value as the file writes it.
 /// </remarks>
 public static class LayoutLoader
 {
