@@ -18,6 +18,12 @@ public sealed partial class GameManager
     // Whether the hand was running when the exit panel opened: closing the panel resumes only such a run.
     private bool runningBeforeExit;
 
+    /// <summary>A panel is up that takes the player's attention: the level does not start and keys do not steer.</summary>
+    public bool IsPanelOpen =>
+        IsShown(ui_levelFail) || IsShown(ui_winMultiplier) || IsShown(ui_exitPanel) || IsShown(ui_unlockShape) ||
+        IsShown(ui_unlockMode) || IsShown(ui_Store) || IsShown(ui_SettingPanel) || IsShown(ui_DrawPanel) ||
+        IsShown(ui_dailyRewardPanel) || IsShown(ui_BonusPlayUI) || IsShown(ui_NoInternetPanel) || IsShown(ui_claimDonut);
+
     /// <summary>The settings button: opens the panel, or closes it when it is open.</summary>
     public void SettingButtonClicked()
     {
@@ -205,6 +211,8 @@ public sealed partial class GameManager
             ShowMRECAd();
         }
     }
+
+    private static bool IsShown(GameObject? go) => !go.IsMissing() && go.ActiveInHierarchy;
 
     private static void ShowSettingIcon(Image? button, bool on)
     {

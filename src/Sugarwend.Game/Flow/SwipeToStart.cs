@@ -46,14 +46,8 @@ public sealed class SwipeToStart : Component
     private static bool CanStart()
     {
         var gm = GameManager.Current;
-        return !gm.IsMissing() && !gm.PlayerController.IsMissing() &&
-               !IsShown(gm.ui_levelFail) && !IsShown(gm.ui_winMultiplier) && !IsShown(gm.ui_exitPanel) &&
-               !IsShown(gm.ui_unlockShape) && !IsShown(gm.ui_unlockMode) && !IsShown(gm.ui_Store) &&
-               !IsShown(gm.ui_SettingPanel) && !IsShown(gm.ui_DrawPanel) && !IsShown(gm.ui_dailyRewardPanel) &&
-               !IsShown(gm.ui_BonusPlayUI) && !IsShown(gm.ui_NoInternetPanel) && !IsShown(gm.ui_claimDonut);
+        return !gm.IsMissing() && !gm.PlayerController.IsMissing() && !gm.IsPanelOpen;
     }
-
-    private static bool IsShown(GameObject? go) => go is not null && !go.IsMissing() && go.ActiveInHierarchy;
 
     private bool StartedOnUi() => UiEventSystem.Of(World) is { } events && events.PressStartedOnUi;
 }

@@ -30,9 +30,9 @@ public sealed class DragSteering : Component
             }
         }
 
-        // While a text field has the keyboard, the steering keys are typing.
+        // While a text field has the keyboard the steering keys are typing, and while a panel is up they wait.
         int keys = 0;
-        bool typing = InputField.FocusedIn(World) is not null;
+        bool typing = InputField.FocusedIn(World) is not null || Flow.GameManager.Current is { IsPanelOpen: true };
         if (!typing && (input.IsHeld(Key.Right) || input.IsHeld(Key.D)))
         {
             keys++;
