@@ -11,6 +11,8 @@ public sealed class RewardedButton : Component
 
     protected override void OnCreated() => button ??= GetComponent<Button>();
 
+    protected override void OnEnabled() => OnFrame();
+
     protected override void OnFrame()
     {
         if (!button.IsMissing())
