@@ -171,7 +171,8 @@ public class DounutSnakeBody : SnakeBody_Main
                 once_gate = true;
                 return;
             case Tags.Sell:
-                Sell(go);
+                World.Tweens.StopAll(GameObject);
+                SellAt(go);
                 return;
             case Tags.Shop:
                 World.Tweens.StopAll(GameObject);
@@ -326,27 +327,6 @@ public class DounutSnakeBody : SnakeBody_Main
         InitializeReplace();
     }
 
-    private static bool Shown(GameObject? obj) => !obj.IsMissing() && obj!.ActiveInHierarchy;
-
-    private static void Show(GameObject? obj, bool shown)
-    {
-        if (!obj.IsMissing())
-        {
-            obj!.SetActive(shown);
-        }
-    }
-
-    private static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
-
-
-    private static Material? DonutMaterial(int index)
-    {
-        var materials = GameManager.Current?.donutMaterials;
-        return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
-    }
-
-    private DonutLayer Layer() => donutLayer ??= new DonutLayer();
-
     private void FindDecorations()
     {
         var t = Transform;
@@ -370,7 +350,7 @@ public class DounutSnakeBody : SnakeBody_Main
     private void Glaze(int matIndex, bool top)
     {
         Haptic(HapticTypes.RigidImpact);
-        var material = DonutMaterial(matIndex);
+        var material = JuiceMaterial(matIndex);
 
         // Without the donut marker the item took no spray handle: it then simply does not spray.
         if (particleMain is not null)
@@ -434,36 +414,7 @@ public class DounutSnakeBody : SnakeBody_Main
         once_gate = true;
     }
 
-    private static void SetMaterial(MeshRenderer? renderer, Material? material)
-    {
-        if (renderer is not null && material is not null)
-        {
-            renderer.SharedMaterial = material;
-        }
-    }
-
     private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
-
-    private void Sell(GameObject sellPoint)
-    {
-        World.Tweens.StopAll(GameObject);
-        GameObject.Tag = GameObject.Untagged;
-        LeaveSnake();
-        var t = sellPoint.Transform;
-        var dir = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
-        Player?.SellDonut(MyIndex(), dir);
-        LittleShake();
-    }
-
-    private void LeaveSnake()
-    {
-        is_attached = false;
-        var collider = GetComponent<Collider>();
-        if (collider is not null)
-        {
-            collider.Enabled = false;
-        }
-    }
 
     private void HitObstacle(GameObject obstacle, bool shielded)
     {
@@ -475,40 +426,6 @@ public class DounutSnakeBody : SnakeBody_Main
             return;
         }
 
-        if (obstacle.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal))
-        {
-            // The moving obstacle only stops.
-            var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();
-            if (animator is not null)
-            {
-                animator.Enabled = false;
-            }
-
-            return;
-        }
-
-        obstacle.Tag = GameObject.Untagged;
-        var pieces = obstacle.Transform.Children;
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var body = pieces[i].GameObject.GetComponent<Rigidbody>();
-            if (body is not null)
-            {
-                body.IsKinematic = false;
-            }
-
-            StartRoutine(DestroyPart(obstacle));
-        }
-    }
-
-    private void LittleShake()
-    {
-        var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();
-        if (shake is null && !qv_advancedCamFollow.Instance.IsMissing())
-        {
-            shake = qv_advancedCamFollow.Instance!.GetComponent<qv_cameraShake>();
-        }
-
-        shake?.LittleShake();
+        BreakShielded(obstacle);
     }
 }

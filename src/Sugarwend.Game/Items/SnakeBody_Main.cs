@@ -1,13 +1,18 @@
 using System.Collections;
 using System.Numerics;
+using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Audio;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
+using Sugarwend.Game.Camera;
+using Sugarwend.Game.Flow;
+using Sugarwend.Game.Platform;
 using Sugarwend.Game.Services;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
+using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Items;
 
@@ -145,6 +150,98 @@ public class SnakeBody_Main : Component
     }
 
     protected static void PlaySound(AudioClip? clip) => SoundManager.Instance?.Play(clip);
+
+    protected static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
+
+    protected static bool Shown(GameObject? obj) => !obj.IsMissing() && obj!.ActiveInHierarchy;
+
+    protected static void Show(GameObject? obj, bool shown)
+    {
+        if (!obj.IsMissing())
+        {
+            obj!.SetActive(shown);
+        }
+    }
+
+    protected static void SetMaterial(MeshRenderer? renderer, Material? material)
+    {
+        if (renderer is not null && material is not null)
+        {
+            renderer.SharedMaterial = material;
+        }
+    }
+
+    /// <summary>Juice colour <paramref name="index"/> of the running scene, or null.</summary>
+    protected static Material? JuiceMaterial(int index)
+    {
+        var materials = GameManager.Current?.donutMaterials;
+        return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
+    }
+
+    /// <summary>The decoration record, made when missing.</summary>
+    protected DonutLayer Layer() => donutLayer ??= new DonutLayer();
+
+    /// <summary>The item stops reacting: off the snake's books and without contacts.</summary>
+    protected void LeaveSnake()
+    {
+        is_attached = false;
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    /// <summary>Sold at <paramref name="sellPoint"/>: untagged, off the snake, flown along the booth's direction.</summary>
+    protected void SellAt(GameObject sellPoint)
+    {
+        ArgumentNullException.ThrowIfNull(sellPoint);
+        GameObject.Tag = GameObject.Untagged;
+        LeaveSnake();
+        var t = sellPoint.Transform;
+        var dir = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
+        Player?.SellDonut(MyIndex(), dir);
+        LittleShake();
+    }
+
+    /// <summary>A shielded item meets an obstacle: a moving "Cube" only stops; any other falls apart and goes 1 s later.</summary>
+    protected void BreakShielded(GameObject obstacle)
+    {
+        ArgumentNullException.ThrowIfNull(obstacle);
+        if (obstacle.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal))
+        {
+            var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();
+            if (animator is not null)
+            {
+                animator.Enabled = false;
+            }
+
+            return;
+        }
+
+        obstacle.Tag = GameObject.Untagged;
+        var pieces = obstacle.Transform.Children;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var body = pieces[i].GameObject.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                body.IsKinematic = false;
+            }
+
+            StartRoutine(DestroyPart(obstacle));
+        }
+    }
+
+    protected void LittleShake()
+    {
+        var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();
+        if (shake is null && !qv_advancedCamFollow.Instance.IsMissing())
+        {
+            shake = qv_advancedCamFollow.Instance!.GetComponent<qv_cameraShake>();
+        }
+
+        shake?.LittleShake();
+    }
 
     private void Note(string line) => World.Log.Info(line, this);
 }
