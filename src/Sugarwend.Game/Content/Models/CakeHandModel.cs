@@ -38,11 +38,11 @@ public static class CakeHandModel
         CakeMaterials cake, int skin)
     {
         var pivot = holder.CreateChild("Hand" + side);
-        pivot.Transform.LocalPosition = new Vector3(sign * HandSpread, 0.7f, -0.35f);
+        pivot.Transform.LocalPosition = new Vector3(sign * HandSpread, 0.75f, -0.75f);
 
-        // Back of the glove outwards, fingers up and leaning in over the cake.
-        pivot.Transform.LocalEulerAngles = new Vector3(15f, -sign * 90f, sign * 35f);
-        pivot.Transform.LocalScale = new Vector3(0.72f);
+        // Back of the glove to the camera, leaning over the cake and turned in toward it, as if carrying it.
+        pivot.Transform.LocalEulerAngles = new Vector3(35f, -sign * 20f, -sign * 24f);
+        pivot.Transform.LocalScale = new Vector3(0.7f);
 
         var hand = pivot.CreateChild("Glove");
         var glove = hand.AddComponent<MeshRenderer>();

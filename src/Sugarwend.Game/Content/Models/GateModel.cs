@@ -97,7 +97,7 @@ public static class GateModel
     private static string GlazeLabel(TrackItem entry) =>
         entry.Half == "top" ? $"{GlazeNames[entry.Index]} TOP" : $"{GlazeNames[entry.Index]} GLAZE";
 
-    private static float LabelSize(string label, float width) => Math.Clamp((width + 1f) / Math.Max(4, label.Length) * 1.5f, 0.45f, 0.95f);
+    private static float LabelSize(string label, float width) => Math.Clamp((width + 1f) / Math.Max(4, label.Length) * 1.3f, 0.45f, 0.9f);
 
     internal static Color ToppingColor(string name) => name switch
     {
