@@ -135,6 +135,15 @@ public partial class SnakeController_Cack
         changeScale = true;
         reachEnd = true;
         var top = mouth.IsMissing() ? part.Transform.Position : mouth.Transform.Position;
+
+        // A punch still running from the last gate would put the tier's scale back as it ends, and a tier flying
+        // over the track must not be decorated, sold or handed to a station on its way.
+        World.Tweens.StopAll(part);
+        if (part.GetComponent<SnakeBody_Main>() is { } item)
+        {
+            item.is_attached = false;
+        }
+
         World.Tweens.MoveTo(part, top + new Vector3(0f, yPos, 0f), 1f);
         part.Transform.LocalScale = new Vector3(size);
         if (!mouth.IsMissing())
