@@ -104,23 +104,10 @@ public partial class CackSnakeBody : SnakeBody_Main
         Show(m_sprinkles, layer.hasSprinkles);
         Show(donutPlate, layer.hasPlate);
 
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject.ActiveInHierarchy)
-            {
-                m_price++;
-            }
-        }
+        CountShownChildrenIntoPrice();
     }
 
-    public override void ResetScale(Transform? objTemp)
-    {
-        if (objTemp is not null && !objTemp.GameObject.IsMissing())
-        {
-            objTemp.LocalScale = Vector3.One;
-        }
-    }
+    public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);
 
     public override void _OntriggerEnter(Collider other)
     {
@@ -134,19 +121,13 @@ public partial class CackSnakeBody : SnakeBody_Main
         var go = other.GameObject;
         string tag = go.Tag;
         bool shielded = Player is { isShieldActive: true };
+        if (tag is Tags.Coin or Tags.Cash && ReactToSharedVolume(go))
+        {
+            return;
+        }
+
         switch (tag)
         {
-            case Tags.Coin:
-                PlaySound(GameManager.Current?.s_stackAdd);
-                Player?.GrowSnake(go);
-                go.Tag = GameObject.Untagged;
-                return;
-            case Tags.Cash:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                AddToSnakeValue(2);
-                World.Destroy(go);
-                return;
             case Tags.Obstacle when shielded:
                 BreakShielded(go);
                 return;
@@ -161,18 +142,8 @@ public partial class CackSnakeBody : SnakeBody_Main
                 TakeMagnet();
                 return;
             case Tags.Finish:
-                Haptic(HapticTypes.RigidImpact);
-                go.Tag = GameObject.Untagged;
-                if (go.Transform.ChildCount > 1)
-                {
-                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
-                }
-
-                return;
             case Tags.EndLine:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                Player?.CompleteLevel();
+                ReactToSharedVolume(go);
                 return;
             case Tags.Drop when !once_gate && !shielded:
                 ResetLook();
@@ -209,46 +180,11 @@ public partial class CackSnakeBody : SnakeBody_Main
         }
     }
 
-    public override void _OntriggerExit(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Player ??= World.FindComponent<SnakeController>();
-        if (Player is not { changeScale: true })
-        {
-            Transform.LocalScale = Vector3.One;
-        }
+    public override void _OntriggerExit(Collider other) => LeaveVolume(other, TrackHeight);
 
-        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
-        {
-            SetWorldHeight(TrackHeight);
-            once_gate = false;
-        }
-    }
+    public override void ChangeShape(int shapeIndex) => ChangeShapeThroughController(shapeIndex);
 
-    public override void ChangeShape(int shapeIndex)
-    {
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.Current?.s_stackAdd);
-
-        // The price step stays with this cake, which the controller now replaces; the snake value keeps the 1.
-        m_price++;
-        AddToSnakeValue(1);
-        Player?.ReplaceObject(MyIndex(), shapeIndex);
-        once_gate = true;
-    }
-
-    public override void AddPlate()
-    {
-        // No guard and no latch: each plate gate entered adds a plate and pays.
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        m_price++;
-        AddToSnakeValue(1);
-        Show(donutPlate, true);
-        Layer().hasPlate = true;
-    }
+    public override void AddPlate() => TakePlate(donutPlate);
 
     protected override void OnEnabled()
     {

@@ -98,23 +98,10 @@ public class DounutSnakeBody : SnakeBody_Main
         Show(m_kivi, layer.hasKivi);
         Show(m_pine, layer.hasPine);
 
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject.ActiveInHierarchy)
-            {
-                m_price++;
-            }
-        }
+        CountShownChildrenIntoPrice();
     }
 
-    public override void ResetScale(Transform? objTemp)
-    {
-        if (objTemp is not null && !objTemp.GameObject.IsMissing())
-        {
-            objTemp.LocalScale = Vector3.One;
-        }
-    }
+    public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);
 
     public override void _OntriggerEnter(Collider other)
     {
@@ -128,19 +115,13 @@ public class DounutSnakeBody : SnakeBody_Main
         var go = other.GameObject;
         string tag = go.Tag;
         bool shielded = Player is { isShieldActive: true };
+        if (tag is Tags.Coin or Tags.Cash && ReactToSharedVolume(go))
+        {
+            return;
+        }
+
         switch (tag)
         {
-            case Tags.Coin:
-                PlaySound(GameManager.Current?.s_stackAdd);
-                Player?.GrowSnake(go);
-                go.Tag = GameObject.Untagged;
-                return;
-            case Tags.Cash:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                AddToSnakeValue(2);
-                World.Destroy(go);
-                return;
             case Tags.Obstacle:
                 HitObstacle(go, shielded);
                 return;
@@ -150,18 +131,8 @@ public class DounutSnakeBody : SnakeBody_Main
                 Player?.StartMagnetRoutine();
                 return;
             case Tags.Finish:
-                Haptic(HapticTypes.RigidImpact);
-                go.Tag = GameObject.Untagged;
-                if (go.Transform.ChildCount > 1)
-                {
-                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
-                }
-
-                return;
             case Tags.EndLine:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                Player?.CompleteLevel();
+                ReactToSharedVolume(go);
                 return;
             case Tags.Drop when !once_gate && !shielded:
                 World.Tweens.StopAll(GameObject);
@@ -205,21 +176,7 @@ public class DounutSnakeBody : SnakeBody_Main
         }
     }
 
-    public override void _OntriggerExit(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Player ??= World.FindComponent<SnakeController>();
-        if (Player is not { changeScale: true })
-        {
-            Transform.LocalScale = Vector3.One;
-        }
-
-        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
-        {
-            SetWorldHeight(TrackHeight);
-            once_gate = false;
-        }
-    }
+    public override void _OntriggerExit(Collider other) => LeaveVolume(other, TrackHeight);
 
     public override void AddBottomJuice(int matIndex) => Glaze(matIndex, top: false);
 
@@ -256,18 +213,7 @@ public class DounutSnakeBody : SnakeBody_Main
 
     public override void AddSprinkles() => Topping(ref Layer().hasSprinkles, m_sprinkles, 1);
 
-    public override void ChangeShape(int shapeIndex)
-    {
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.Current?.s_stackAdd);
-
-        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
-        m_price++;
-        AddToSnakeValue(1);
-        Player?.ReplaceObject(MyIndex(), shapeIndex);
-        once_gate = true;
-    }
+    public override void ChangeShape(int shapeIndex) => ChangeShapeThroughController(shapeIndex);
 
     public override void Fry()
     {
@@ -284,17 +230,7 @@ public class DounutSnakeBody : SnakeBody_Main
         World.Tweens.ShakeScale(GameObject, FryShake, 0.5f);
     }
 
-    public override void AddPlate()
-    {
-        // No guard and no latch: each plate gate entered adds a plate and pays.
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        m_price++;
-        AddToSnakeValue(1);
-        Show(donutPlate, true);
-        Layer().hasPlate = true;
-    }
+    public override void AddPlate() => TakePlate(donutPlate);
 
     protected override void OnEnabled()
     {

@@ -232,6 +232,108 @@ public class SnakeBody_Main : Component
         }
     }
 
+    /// <summary>Adds 1 to the price for each direct child shown now (the restore of donut and cake items).</summary>
+    protected void CountShownChildrenIntoPrice()
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.ActiveInHierarchy)
+            {
+                m_price++;
+            }
+        }
+    }
+
+    protected static void ResetScaleOf(Transform? objTemp)
+    {
+        if (objTemp is not null && !objTemp.GameObject.IsMissing())
+        {
+            objTemp.LocalScale = Vector3.One;
+        }
+    }
+
+    /// <summary>The reactions every kind shares, in their order: a track item joins, cash pays 2, a finish station
+    /// takes this item, the end line completes the level. True when <paramref name="go"/>'s tag was one of them.</summary>
+    protected bool ReactToSharedVolume(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        switch (go.Tag)
+        {
+            case Tags.Coin:
+                PlaySound(GameManager.Current?.s_stackAdd);
+                Player?.GrowSnake(go);
+                go.Tag = GameObject.Untagged;
+                return true;
+            case Tags.Cash:
+                go.Tag = GameObject.Untagged;
+                Haptic(HapticTypes.MediumImpact);
+                AddToSnakeValue(2);
+                World.Destroy(go);
+                return true;
+            case Tags.Finish:
+                Haptic(HapticTypes.RigidImpact);
+                go.Tag = GameObject.Untagged;
+                if (go.Transform.ChildCount > 1)
+                {
+                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
+                }
+
+                return true;
+            case Tags.EndLine:
+                go.Tag = GameObject.Untagged;
+                Haptic(HapticTypes.MediumImpact);
+                Player?.CompleteLevel();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Leaving a volume: the scale goes back unless the ending keeps it; leaving a gate puts the item back at
+    /// <paramref name="trackHeight"/> and clears the latch.</summary>
+    protected void LeaveVolume(Collider other, float trackHeight)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Player ??= World.FindComponent<SnakeController>();
+        if (Player is not { changeScale: true })
+        {
+            Transform.LocalScale = Vector3.One;
+        }
+
+        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
+        {
+            SetWorldHeight(trackHeight);
+            once_gate = false;
+        }
+    }
+
+    /// <summary>A shape gate: the snake slows, the price step stays with this item, which the controller replaces.</summary>
+    protected void ChangeShapeThroughController(int shapeIndex)
+    {
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.Warning);
+        PlaySound(GameManager.Current?.s_stackAdd);
+
+        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
+        m_price++;
+        AddToSnakeValue(1);
+        Player?.ReplaceObject(MyIndex(), shapeIndex);
+        once_gate = true;
+    }
+
+    /// <summary>A plate gate, without guard or latch: each plate gate entered adds a plate and pays.</summary>
+    protected void TakePlate(GameObject? plate)
+    {
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.RigidImpact);
+        PlaySound(GameManager.Current?.s_stackAdd);
+        m_price++;
+        AddToSnakeValue(1);
+        Show(plate, true);
+        Layer().hasPlate = true;
+    }
+
     protected void LittleShake()
     {
         var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();

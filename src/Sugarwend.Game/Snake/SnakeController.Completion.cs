@@ -237,6 +237,19 @@ public partial class SnakeController
     {
         yield return new WaitSeconds(1f);
         DonutTargets = World.FindAllWithTag(Tags.Target);
+        yield return ShrugAtTargets();
+
+        SoundManager.Instance?.Play(beforeLabel);
+        ShowCompletionLabel();
+        yield return new WaitSeconds(2f);
+        SetSteering(true);
+        yield return new WaitSeconds(1f);
+        HideCompletionLabel();
+    }
+
+    /// <summary>Every station's receiver of <see cref="DonutTargets"/> droops ("NoDonut"), 0.2 s apart.</summary>
+    protected IEnumerator ShrugAtTargets()
+    {
         for (int k = 0; k < DonutTargets.Length; k++)
         {
             var target = DonutTargets[k];
@@ -247,13 +260,6 @@ public partial class SnakeController
 
             yield return new WaitSeconds(0.2f);
         }
-
-        SoundManager.Instance?.Play(beforeLabel);
-        ShowCompletionLabel();
-        yield return new WaitSeconds(2f);
-        SetSteering(true);
-        yield return new WaitSeconds(1f);
-        HideCompletionLabel();
     }
 
     /// <summary>Feeds the items from the tail to the mouth, each at the next multiplier; packed items throw their box ahead.</summary>

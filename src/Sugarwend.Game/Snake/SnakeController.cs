@@ -338,7 +338,12 @@ public partial class SnakeController : Component
         }
 
         item?.ManageTransforms();
+        ShowJoin(price);
+    }
 
+    /// <summary>After an item joins: the punch wave (unless one runs), its price popup, and the magnet reaching further.</summary>
+    protected void ShowJoin(int price)
+    {
         if (tweenCompleted)
         {
             tweenCompleted = false;

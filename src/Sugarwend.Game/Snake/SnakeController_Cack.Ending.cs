@@ -159,15 +159,7 @@ public partial class SnakeController_Cack
         if (targets.Length > 0)
         {
             DonutTargets = targets;
-            foreach (var target in DonutTargets)
-            {
-                if (!target.IsMissing())
-                {
-                    ChildOf(target.Transform.Parent, 2)?.GameObject.GetComponent<Animator>()?.SetBool("NoDonut", true);
-                }
-
-                yield return new WaitSeconds(0.2f);
-            }
+            yield return ShrugAtTargets();
         }
 
         SoundManager.Instance?.Play(GameManager.Current?.s_crowdSound);

@@ -172,17 +172,7 @@ public partial class SnakeController_Cack : SnakeController
             G.Transform.SetParent(m_BodyParts.Transform, worldPositionStays: true);
         }
 
-        if (tweenCompleted)
-        {
-            tweenCompleted = false;
-            StartRoutine(nameof(PunchDonutScale));
-        }
-
-        ItemPricePopup(price);
-        if (magnetCollider is not null)
-        {
-            magnetCollider.Center += MagnetReachPerItem;
-        }
+        ShowJoin(price);
     }
 
     /// <summary>An obstacle or a gap met by cake <paramref name="a"/>: the hands bounce back, that cake is lost, and

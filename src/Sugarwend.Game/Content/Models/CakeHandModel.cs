@@ -53,14 +53,7 @@ public static class CakeHandModel
         var cap = back.AddComponent<MeshRenderer>();
         cap.Mesh = CapMesh();
         cap.SharedMaterial = cake.CapMaterials[skin];
-        var trail = back.AddComponent<TrailRenderer>();
-        trail.SharedMaterial = materials.HandTrailMaterials[skin];
-        trail.Time = 0.35f;
-        trail.StartWidth = 0.6f;
-        trail.EndWidth = 0f;
-        trail.Color = new Color(1f, 1f, 1f, 0.8f);
-        trail.EndColor = new Color(1f, 1f, 1f, 0f);
-        trail.MinVertexDistance = 0.1f;
+        HandModel.AddTrail(back, materials.HandTrailMaterials[skin], 0.6f);
         return (glove, back);
     }
 }

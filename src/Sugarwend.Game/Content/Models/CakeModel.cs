@@ -55,7 +55,7 @@ public static class CakeModel
         ice.Mesh = new CakePrismMesh(o, r * 1.035f, top - 0.24f, top + 0.07f) { Drips = 9, DripDepth = 0.17f };
         ice.SharedMaterial = materials.Juices[2];
         icing.SetActive(false);
-        JuiceSpray(juice);
+        DonutModel.JuiceSpray(juice, 0.4f).StartColor = CakePalette.Strawberry;
 
         Child(root, "Cherry", CakeDecorations.Cherry(top), tinted);
         Child(root, "Pine", CakeDecorations.Pine(o, r, top), tinted);
@@ -82,28 +82,5 @@ public static class CakeModel
         renderer.SharedMaterial = material;
         child.SetActive(false);
         return child;
-    }
-
-    // A short burst of batter drops thrown up over the cake while a juice machine works on it.
-    private static void JuiceSpray(GameObject holder)
-    {
-        var go = holder.CreateChild("JuiceSpray");
-        go.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
-        go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.PlayWhenCreated = false;
-        fx.Looping = false;
-        fx.Duration = 0.25f;
-        fx.EmissionRate = 80f;
-        fx.StartLifetime = new FloatRange(0.35f, 0.6f);
-        fx.StartSpeed = new FloatRange(2.5f, 4.5f);
-        fx.StartSize = new FloatRange(0.12f, 0.22f);
-        fx.ShapeAngle = 40f;
-        fx.ShapeRadius = 0.4f;
-        fx.Gravity = 1f;
-        fx.FadeOut = true;
-        fx.MaxParticles = 48;
-        fx.RenderMode = ParticleRenderMode.Cube;
-        fx.StartColor = CakePalette.Strawberry;
     }
 }

@@ -17,34 +17,14 @@ public static class CakeTrackModel
 
     public static TrackParts Build(GameObject parent, float length, CandyMaterials materials)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(materials);
-        var root = parent.CreateChild("Track");
         float total = length + TrackModel.StartBehind;
-        float midZ = (length - TrackModel.StartBehind) * 0.5f;
-
-        var floor = root.CreateChild("Floor");
-        floor.Transform.LocalPosition = new Vector3(0f, -0.5f, midZ);
-        var collider = floor.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(TrackModel.HalfWidth * 2f, 1f, total);
-
-        var surface = floor.CreateChild("Surface");
-        var renderer = surface.AddComponent<MeshRenderer>();
-        renderer.Mesh = ClothMesh(total);
-        renderer.SharedMaterial = materials.Tinted;
-
-        var rails = root.CreateChild("Rails");
-        rails.Transform.LocalPosition = new Vector3(0f, 0f, midZ);
-        var railRenderer = rails.AddComponent<MeshRenderer>();
-        railRenderer.Mesh = RailsMesh(total);
-        railRenderer.SharedMaterial = materials.Tinted;
-
-        var props = root.CreateChild("Cupcakes");
-        props.Transform.LocalPosition = new Vector3(0f, 0f, midZ);
+        var parts = TrackModel.Build(parent, length, materials, ClothMesh(total), RailsMesh(total));
+        var props = parts.Root.CreateChild("Cupcakes");
+        props.Transform.LocalPosition = new Vector3(0f, 0f, (length - TrackModel.StartBehind) * 0.5f);
         var propRenderer = props.AddComponent<MeshRenderer>();
         propRenderer.Mesh = CupcakesMesh(total);
         propRenderer.SharedMaterial = materials.Tinted;
-        return new TrackParts(root, floor, collider);
+        return parts;
     }
 
     // Gingham: a cream cloth with mint bands along and across, deeper where they cross; on a chocolate table.
