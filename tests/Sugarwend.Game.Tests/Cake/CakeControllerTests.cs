@@ -159,4 +159,25 @@ public class CakeControllerTests
             Assert.Equal(s.handTrailMaterial[2], back.GetComponent<TrailRenderer>()!.SharedMaterial);
         }
     }
+
+    [Fact]
+    public void A_magnet_with_an_ad_ready_stops_the_run_but_an_ad_that_never_pays_does_not_leave_it_standing()
+    {
+        var f = new CakeSceneFixture();
+        GameConstants.IsPlayerMoving = true;
+        GameConstants.isRewardedAdReady = true;
+
+        f.Snake.TakeMagnet();
+        Assert.False(GameConstants.IsPlayerMoving);
+
+        // This scene has no ad manager that could show the ad: the run goes on without the magnet.
+        f.Run(0.7f);
+        Assert.True(GameConstants.IsPlayerMoving);
+        Assert.False(f.Snake.isMagnetic);
+
+        GameConstants.isRewardedAdReady = false;
+        f.Snake.TakeMagnet();
+        f.Run(CakeSceneFixture.Frame);
+        Assert.True(f.Snake.isMagnetic);
+    }
 }
