@@ -22,6 +22,16 @@ public sealed class BonusOffer : Component
             return;
         }
 
+        // A bonus layout already being played is not offered again.
+        var bonus = gm.BonusLevels.Transform;
+        for (int i = 0; i < bonus.ChildCount; i++)
+        {
+            if (bonus.GetChild(i).GameObject.ActiveSelf)
+            {
+                return;
+            }
+        }
+
         if (IsOfferedAt(gm.m_currentLevel))
         {
             offer.SetActive(true);
