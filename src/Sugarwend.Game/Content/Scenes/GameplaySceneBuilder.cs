@@ -88,6 +88,7 @@ public static class GameplaySceneBuilder
         var passed = scene.CreateObject("passedDonuts");
         var cameraTarget = scene.CreateObject("CameraTarget").At(new Vector3(0f, 1f, 4f));
         var ui = GameplayUiBuilder.Build(scene, kit.Ui);
+        MenuProps.Build(scene, kit.Materials);
 
         var built = new GameplayScene
         {

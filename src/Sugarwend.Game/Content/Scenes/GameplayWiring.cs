@@ -164,13 +164,12 @@ public static class GameplayWiring
         ui.UnlockMode.AddComponent<ModeUnlockPanel>();
         ui.Swipe.AddComponent<SwipeToStart>();
 
+        MenuWiring.Wire(gm, ui);
+
         // Controls bound to the hub's operations. The others wait for their panels' logic.
-        Bind(ui.Revive, gm.Revive);
-        Bind(ui.Retry, gm.Restart);
         Bind(ui.ExitQuit, gm.CloseApp);
         Bind(ui.ExitStay, gm.HideExitPanel);
         Bind(ui.CloseMrec, gm.HideMRECAd);
-        Bind(ui.CloseDailyReward, gm.HideDailyRewardpanel);
         Bind(ui.CloseNoInternet, gm.HideNoInternetPanel);
         Bind(ui.IncreaseSpeed.Button, gm.UpdateSpeed);
         Bind(ui.IncreaseScore.Button, gm.UpdateScore);
