@@ -9,7 +9,7 @@ namespace Sugarwend.Game.Simulation;
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
 /// point only with a long snake.</summary>
-public sealed class BotSteering : ISteering
+public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
     private const int RefreshFrames = 10;
@@ -18,11 +18,9 @@ public sealed class BotSteering : ISteering
     // The hand is about 2.2 wide; items follow its path.
     private const float HeadHalfWidth = 1.15f;
 
-    // The hand's volume reaches about this far behind its centre: an object beside it is behind only once it
-    // clears that, and until then a turn must not sweep the hand into it.
+    // The hand's trigger reaches this far behind and ahead of its position along the track.
     private const float HeadBack = 1f;
-
-    private const float WallValue = -1000f;
+    private const float HeadFront = 1.3f;
 
     // A turning hand leans, and its volume then spans up to about 3.1 across: a wall is given that much room.
     private const float LeaningHalfWidth = 1.6f;
@@ -60,6 +58,7 @@ public sealed class BotSteering : ISteering
 
         var snake = head.GameObject.GetComponent<SnakeController>();
         int carried = snake?.BodyParts.Count ?? 0;
+        ReadCakes(snake);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
         float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
@@ -104,8 +103,14 @@ public sealed class BotSteering : ISteering
             }
 
             var b = t.Collider.Bounds;
-            float near = b.Min.Z - headZ;
-            if (b.Max.Z < headZ - HeadBack || near > LookAhead)
+            float near = b.Min.Z - (headZ + HeadFront);
+            if (_cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded)
+            {
+                // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
+                score += CakeThreat(b, x, headX);
+            }
+
+            if (b.Max.Z < headZ - HeadBack || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
             {
                 continue;
             }
@@ -113,19 +118,17 @@ public sealed class BotSteering : ISteering
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - headZ + HeadBack);
+            float leave = HandAt(x, headX, b.Max.Z - (headZ - HeadBack));
             float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : HeadHalfWidth;
             if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
             {
                 continue;
             }
 
-            float value = Value(t.Kind, t.Object, carried, shielded);
+            float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
 
-            // Nearer things count more; a threat counts fully however near, but of two walls that no single lane
-            // clears (blades from alternating sides) the nearer one must decide, the next is dodged after it.
-            float fade = 1f + (MathF.Max(0f, near) * 0.06f);
-            score += value < 0f && value > WallValue ? value : value / fade;
+            // Nearer things count more; a threat counts fully however near.
+            score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
         }
 
         return score;
@@ -144,7 +147,7 @@ public sealed class BotSteering : ISteering
         Kind.Magnet => 1.5f,
         Kind.Unicorn => 2f,
         Kind.Gate => carried == 0 ? 0f : GateValue(go.Tag) * MathF.Min(carried, 6),
-        Kind.Obstacle => shielded ? 1f : WallValue,
+        Kind.Obstacle => shielded ? 1f : -1000f,
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
@@ -177,7 +180,7 @@ public sealed class BotSteering : ISteering
             var go = c.GameObject;
             if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                _targets.Add(new Target(go, c, Kind.Gate, go.Tag));
+                _targets.Add(new Target(go, c, Kind.Gate, go.Tag) { Worth = CakeGateWorth(go) });
             }
         }
     }
@@ -217,5 +220,9 @@ public sealed class BotSteering : ISteering
         Sell,
     }
 
-    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag);
+    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)
+    {
+        /// <summary>Cake mode: what the gate is worth to the cakes carried when the targets were read.</summary>
+        public float Worth { get; init; }
+    }
 }

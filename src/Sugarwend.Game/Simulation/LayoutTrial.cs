@@ -11,7 +11,7 @@ namespace Sugarwend.Game.Simulation;
 public sealed record LayoutTrial(GameMode Mode, bool Bonus, int Index)
 {
     /// <summary>The layout folder of each mode, in <see cref="GameMode"/> order.</summary>
-    public static readonly IReadOnlyList<string> ModeFolders = ["donut", "cake", "icecream"];
+    public static readonly IReadOnlyList<string> ModeFolders = [LayoutCatalog.DonutMode, LayoutCatalog.CakeMode, "icecream"];
 
     /// <summary>The first level number at which the selected mode decides the scene.</summary>
     private const int FirstModeLevel = 4;

@@ -101,16 +101,15 @@ public class LevelSimulatorTests
     {
         // Three short layouts a mode, so the run goes past the last one quickly.
         string folder = Path.Combine(Path.GetTempPath(), "sugarwend-sim-" + Guid.NewGuid().ToString("N"));
-        const string Short = """{ "length": 100, "items": [ { "type": "donut", "x": 0, "z": 10, "count": 6 } ] }""";
         try
         {
             foreach (var file in new[] { "00", "01", "02", "bonus/00" })
             {
-                foreach (var mode in new[] { "donut", "cake", "icecream" })
+                foreach (var (mode, item) in new[] { ("donut", "donut"), ("cake", "cake"), ("icecream", "donut") })
                 {
                     string path = Path.Combine(folder, mode, file + ".json");
                     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    File.WriteAllText(path, Short);
+                    File.WriteAllText(path, $$"""{ "length": 100, "items": [ { "type": "{{item}}", "x": 0, "z": 10, "count": 6 } ] }""");
                 }
             }
 
@@ -134,7 +133,7 @@ public class LevelSimulatorTests
 
     [Theory]
     [InlineData(6)] // turns off the edge of a wall while its back is still beside it
-    [InlineData(8)] // blades from alternating sides: only one lane clears the nearer one
+    [InlineData(8)] // blades from alternating sides, each leaving one lane
     [InlineData(21)] // a fence of posts to run along, not through
     public void The_bot_finishes_layouts_that_need_it_to_keep_clear_of_walls(int layout)
     {

@@ -27,6 +27,7 @@ public class LayoutCommandsTests
         Write(dir, "donut/00.json", """{ "length": 150, "items": [ { "type": "donut", "x": 0, "z": 10, "count": 3, "dz": 1e39 } ] }""");
         Write(dir, "donut/01.json", """{ "length": 150, "items": [ { "type": "donut", "x": 0, "z": 10, "x": 3 } ] }""");
         Write(dir, "donut/02.json", """{ "length": 150, "items": [ { "type": "obstacle", "x": 2, "z": 40 }, { "type": "donut", "x": 2, "z": 40.5 } ] }""");
+        Write(dir, "donut/03.json", """{ "length": 150, "items": [ { "type": "donut", "x": 0, "z": 10 }, { "type": "gate", "kind": "freeze", "x": 0, "z": 30 } ] }""");
         Write(dir, "donut/bonus/00.json", Good);
 
         var (exitCode, stdout, stderr) = Run("validate", "--levels-dir", dir.Path);
@@ -37,7 +38,8 @@ public class LayoutCommandsTests
         Assert.Contains("donut/00.json: items[0].dz: 1e39 is too large a number", lines);
         Assert.Contains("donut/01.json: items[0]: \"x\" is given more than once (each key once per object)", lines);
         Assert.Contains("donut/02.json: items[1]: the donut at (2, 40.5) lies inside the obstacle of items[0]", lines);
-        Assert.Equal($"3 problem(s) in the layouts under {dir.Path}.", lines[^1]);
+        Assert.Contains(lines, l => l.StartsWith("donut/03.json: items[1]: a freeze gate does nothing to donuts", StringComparison.Ordinal));
+        Assert.Equal($"4 problem(s) in the layouts under {dir.Path}.", lines[^1]);
         Assert.DoesNotContain("Infinity", stderr, StringComparison.Ordinal);
         Assert.DoesNotContain("NaN", stderr, StringComparison.Ordinal);
     }

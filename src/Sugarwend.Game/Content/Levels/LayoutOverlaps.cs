@@ -6,7 +6,8 @@ namespace Sugarwend.Game.Content.Levels;
 /// taken by running into the wall, one over a hole falls in, one inside a gate starts in it and misses it.</summary>
 internal static class LayoutOverlaps
 {
-    /// <summary>Half the size across the track of a lying donut (the plain track donut's trigger box).</summary>
+    /// <summary>Half the size across the track of a lying item: the plain track donut's trigger box, which the
+    /// other modes' items do not exceed.</summary>
     private static readonly float DonutHalf = DonutShape.Templates[DonutShape.TrackTemplateIndex].Geometry.OuterRadius;
 
     /// <summary>Adds one fault per pickup that overlaps a volume, naming both entries.</summary>
@@ -68,7 +69,7 @@ internal static class LayoutOverlaps
     {
         (float halfX, float halfZ) = item.Type switch
         {
-            TrackItemTypes.Donut => (DonutHalf, DonutHalf),
+            _ when TrackItemTypes.IsItem(item.Type) => (DonutHalf, DonutHalf),
             TrackItemTypes.Cash => (TrackPropModel.CashSize.X * 0.5f, TrackPropModel.CashSize.Z * 0.5f),
             TrackItemTypes.Magnet => (TrackPropModel.MagnetSize.X * 0.5f, TrackPropModel.MagnetSize.Z * 0.5f),
             _ => (-1f, -1f),
