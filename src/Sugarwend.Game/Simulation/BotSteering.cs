@@ -104,13 +104,15 @@ public sealed partial class BotSteering : ISteering
 
             var b = t.Collider.Bounds;
             float near = b.Min.Z - (headZ + HeadFront);
-            if (_cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded)
+            if (_cakes.Count > 0)
             {
-                // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
-                score += CakeThreat(b, x, headX);
+                // Cakes run ahead of the hand and meet obstacles, gaps, shops and sell points first.
+                score += CakeLineCost(t.Kind, b, x, headX, shielded);
             }
 
-            if (b.Max.Z < headZ - HeadBack || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
+            // Cake hands bounce back when the line is cut, onto an obstacle they have only just passed.
+            float back = t.Kind == Kind.Obstacle ? _bounceReach : 0f;
+            if (b.Max.Z < headZ - HeadBack - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
             {
                 continue;
             }
@@ -118,14 +120,14 @@ public sealed partial class BotSteering : ISteering
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - (headZ - HeadBack));
+            float leave = HandAt(x, headX, b.Max.Z - (headZ - HeadBack) + back);
             float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : HeadHalfWidth;
             if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
             {
                 continue;
             }
 
-            float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
+            float value = _cakes.Count > 0 && CakeWorth(t) is { } worth ? worth : Value(t.Kind, t.Object, carried, shielded);
 
             // Nearer things count more; a threat counts fully however near.
             score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
