@@ -55,6 +55,30 @@ public class CakeStandTests
     }
 
     [Fact]
+    public void A_long_lines_top_tiers_stop_shrinking_at_the_smallest_tier_and_still_pay_their_rising_multipliers()
+    {
+        var f = new CakeSceneFixture();
+        var cakes = f.Line(24);
+        foreach (var cake in cakes)
+        {
+            cake.AddBottomJuice(0);
+        }
+
+        int cash = SnakeController.m_cash;
+        int expected = cash + cakes.AsEnumerable().Reverse().Select((c, tier) => c.m_price * (10 + tier)).Sum();
+
+        f.Snake.CompleteLevel();
+        f.Run(3f);
+
+        var sizes = cakes.AsEnumerable().Reverse().Select(c => c.Transform.LocalScale.X).ToList();
+        Assert.Equal(24, f.Snake.mouth!.Transform.ChildCount);
+        Assert.Equal(2f, sizes[0], 3);
+        Assert.Equal(0.7f, sizes[13], 3);
+        Assert.All(sizes.Skip(14), s => Assert.Equal(SnakeController_Cack.MinTierSize, s, 3));
+        Assert.Equal(expected, SnakeController.m_cash);
+    }
+
+    [Fact]
     public void Unfilled_cakes_are_thrown_away_and_the_win_multiplier_still_opens()
     {
         var f = new CakeSceneFixture();
