@@ -72,6 +72,18 @@ internal sealed class CakeSceneFixture
         return cakes;
     }
 
+    /// <summary>A line of <paramref name="count"/> cakes, each filled (the stand takes only filled cakes).</summary>
+    public List<CackSnakeBody> FilledLine(int count)
+    {
+        var cakes = Line(count);
+        foreach (var cake in cakes)
+        {
+            cake.AddBottomJuice(0);
+        }
+
+        return cakes;
+    }
+
     public void Run(float seconds)
     {
         for (float t = 0f; t < seconds - 1e-4f; t += Frame)

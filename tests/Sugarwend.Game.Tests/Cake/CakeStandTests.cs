@@ -13,11 +13,7 @@ public class CakeStandTests
     public void Three_filled_cakes_make_tiers_of_2_1_9_and_1_8_paid_at_10_11_and_12_times_and_the_stand_turns_half_round()
     {
         var f = new CakeSceneFixture();
-        var cakes = f.Line(3);
-        foreach (var cake in cakes)
-        {
-            cake.AddBottomJuice(0);
-        }
+        var cakes = f.FilledLine(3);
 
         int cash = SnakeController.m_cash;
         int expected = cash + (cakes[2].m_price * 10) + (cakes[1].m_price * 11) + (cakes[0].m_price * 12);
@@ -58,11 +54,7 @@ public class CakeStandTests
     public void A_long_lines_top_tiers_stop_shrinking_at_the_smallest_tier_and_still_pay_their_rising_multipliers()
     {
         var f = new CakeSceneFixture();
-        var cakes = f.Line(24);
-        foreach (var cake in cakes)
-        {
-            cake.AddBottomJuice(0);
-        }
+        var cakes = f.FilledLine(24);
 
         int cash = SnakeController.m_cash;
         int expected = cash + cakes.AsEnumerable().Reverse().Select((c, tier) => c.m_price * (10 + tier)).Sum();
