@@ -25,6 +25,13 @@ internal sealed class CakeSceneFixture
         store.SetInt(Keys.Level, bonus ? 5 : level);
         store.SetInt(Keys.BonuslvlPlayed, bonus ? 0 : level - 1 - layout);
         GameConstants.bonusLevel = bonus;
+        if (bonus)
+        {
+            // A bonus level draws its layout at random; a designer's trial names it.
+            GameManager.TrialLayout = layout;
+            GameManager.TrialBonus = true;
+        }
+
         GameConstants.m_level = store.GetInt(Keys.Level, 1);
         GameConstants.selectedMode = GameMode.Cake;
         GameplayScene? built = null;
