@@ -12,7 +12,9 @@ namespace Sugarwend.Game.Simulation;
 /// for baked ones, cream and toppings for filled ones).</summary>
 public sealed partial class BotSteering
 {
-    private const float CakeHalfWidth = 1f;
+    // A cake's volume reaches about 0.95 to each side, and the punch that runs down the line at each pickup swells
+    // it by up to 60%: give hazards some of that room.
+    private const float CakeHalfWidth = 1.3f;
     private const float LagPerCake = 1f;
     private const float CutCost = 12f;
     private const float CorrectionMargin = 4f;

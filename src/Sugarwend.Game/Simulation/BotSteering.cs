@@ -110,8 +110,9 @@ public sealed partial class BotSteering : ISteering
                 score += CakeLineCost(t.Kind, b, x, headX, shielded);
             }
 
-            // Cake hands bounce back when the line is cut, onto an obstacle they have only just passed.
-            float back = t.Kind == Kind.Obstacle ? _bounceReach : 0f;
+            // Cake hands bounce back when the line is cut, onto an obstacle or over a gap they have only just passed
+            // (where the cake they hold falls in and takes the whole line with it).
+            float back = t.Kind is Kind.Obstacle or Kind.Gap ? _bounceReach : 0f;
             if (b.Max.Z < headZ - HeadBack - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
             {
                 continue;
