@@ -88,6 +88,35 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The store button: opens the store over the level.</summary>
+    public void ShowStore()
+    {
+        HideMRECAd();
+        SetShown(ui_Store, true);
+        SetShown(button_Store, false);
+        SetShown(button_dailyReward, false);
+    }
+
+    /// <summary>The store's close button.</summary>
+    public void HideStore()
+    {
+        SetShown(ui_Store, false);
+        SetShown(button_Store, true);
+        SetShown(button_dailyReward, true);
+        ShowMRECAd();
+        showTutorial = false;
+    }
+
+    /// <summary>A purchase in the hand store ends the store tutorial for good.</summary>
+    public void HideStoreTutorial()
+    {
+        SetShown(ui_coin, true);
+        SetShown(ui_swipe, true);
+        SetShown(ui_tutorialSwipe, false);
+        GameRuntime.Store.SetInt(Keys.StoreTutorial, 0);
+        GameRuntime.Store.SetInt(Keys.CanShowTutorial, 0);
+    }
+
     private static void ShowSettingIcon(Image? button, bool on)
     {
         var go = button is null ? null : button.GameObject;
