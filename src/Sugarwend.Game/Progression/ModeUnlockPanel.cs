@@ -37,6 +37,17 @@ public sealed class ModeUnlockPanel : Component
 
     /// <summary>Root of the 3D previews, child i for picture i; carries an animator.</summary>
     public GameObject? unlock_shapeParent;
+
+    /// <summary>The previews of a hand, donut-shape or cake-shape target, child i for picture i; a target of that
+    /// kind shows these in place of <see cref="unlock_shapeParent"/>.</summary>
+    public GameObject? Hand3D;
+    public GameObject? Dounut3D;
+    public GameObject? Cake3D;
+
+    /// <summary>The rewarded bonus and claim buttons: they can be pressed only while a rewarded ad is ready.</summary>
+    public Button? bonusButton;
+    public Button? claimButton;
+
     public MyStoreManager? tempStore;
 
     /// <summary>Picture i shows the mode unlocked from mode i (mode i + 1); the other kinds likewise show the entry
@@ -139,6 +150,13 @@ public sealed class ModeUnlockPanel : Component
         StartRoutine(nameof(ImageFillEffect));
     }
 
+    protected override void OnFrame()
+    {
+        bool ready = GameConstants.isRewardedAdReady;
+        PanelParts.SetInteractableWithChild(bonusButton?.GameObject, ready);
+        PanelParts.SetInteractableWithChild(claimButton?.GameObject, ready);
+    }
+
     private static string? KeyOf(ShapType type) => type switch
     {
         ShapType.Mode => Keys.mode_shapIndex,
@@ -157,6 +175,14 @@ public sealed class ModeUnlockPanel : Component
         _ => null,
     };
 
+    private GameObject? PreviewsOf(ShapType type) => type switch
+    {
+        ShapType.Hands => Hand3D,
+        ShapType.Dounuts => Dounut3D,
+        ShapType.Cake => Cake3D,
+        _ => null,
+    };
+
     private void InitShaps()
     {
         if (KeyOf(m_type) is not { } key || PicturesOf(m_type) is not { } pictures)
@@ -166,6 +192,11 @@ public sealed class ModeUnlockPanel : Component
 
         int i = Store.GetInt(key, 0);
         shapeIndex = i;
+        if (PreviewsOf(m_type) is { } previews)
+        {
+            unlock_shapeParent = previews;
+        }
+
         if (pictures.Length == 0)
         {
             return;

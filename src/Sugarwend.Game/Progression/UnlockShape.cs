@@ -416,16 +416,7 @@ public sealed class UnlockShape : Component
         }
     }
 
-    private void SetClaimInteractable(bool interactable)
-    {
-        if (claimButton is null)
-        {
-            return;
-        }
-
-        claimButton.Interactable = interactable;
-        PanelParts.SetInteractable(ChildOf(claimButton.GameObject, 1), interactable);
-    }
+    private void SetClaimInteractable(bool interactable) => PanelParts.SetInteractableWithChild(claimButton?.GameObject, interactable);
 
     private string Collection(string key) => UnlockString.Read(Store, key, StoreEntries.ShapeCount, World.Log);
 
