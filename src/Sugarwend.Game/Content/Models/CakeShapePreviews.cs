@@ -21,7 +21,7 @@ public static class CakeShapePreviews
     /// 5 round layer cake (the default).</summary>
     public static GameObject Build(GameObject parent, CandyMaterials materials, int model, string name)
     {
-        var (root, spin) = StorePreviews.Turntable(parent, name, tilt: -12f, scale: 0.62f);
+        var (root, spin) = StorePreviews.Turntable(parent, name, tilt: -22f, scale: 0.5f);
         var icing = IcingColours[((model % IcingColours.Length) + IcingColours.Length) % IcingColours.Length];
         var cherry = new MeshPart(new SphereMesh(0.12f, 14, 10), Vector3.Zero, CandyPalette.Cherry);
         MeshPart[] parts = model switch

@@ -10,7 +10,7 @@ public static class IceCreamPreviews
     /// <summary>A waffle cone with three scoops and a cherry.</summary>
     public static GameObject Build(GameObject parent, CandyMaterials materials, string name)
     {
-        var (root, spin) = StorePreviews.Turntable(parent, name, tilt: -10f, scale: 0.55f);
+        var (root, spin) = StorePreviews.Turntable(parent, name, tilt: -10f, scale: 0.5f);
         StorePreviews.Parts(spin, materials, "IceCream",
             new MeshPart(new ConeMesh(0.34f, 0.9f, 20), new Vector3(0f, -0.4f, 0f), Color.FromHex("#E8A85A"))
             {

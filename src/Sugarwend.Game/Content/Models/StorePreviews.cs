@@ -19,7 +19,7 @@ public static class StorePreviews
     public static GameObject Hand(GameObject parent, CandyMaterials materials, int model, string name)
     {
         ArgumentNullException.ThrowIfNull(materials);
-        var (root, spin) = Turntable(parent, name, tilt: 8f, scale: 0.36f);
+        var (root, spin) = Turntable(parent, name, tilt: 8f, scale: 0.32f);
         spin.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         var glove = spin.CreateChild("Glove").AddComponent<MeshRenderer>();
         glove.Mesh = HandModel.GloveMesh();
@@ -35,7 +35,7 @@ public static class StorePreviews
     {
         ArgumentNullException.ThrowIfNull(materials);
         var shape = DonutShape.Templates[model];
-        var (root, spin) = Turntable(parent, name, tilt: -55f, scale: 0.4f);
+        var (root, spin) = Turntable(parent, name, tilt: -55f, scale: 0.3f);
         var body = spin.CreateChild("Dough").AddComponent<MeshRenderer>();
         body.Mesh = new RingMesh(shape.Outline, shape.Radius, shape.Tube);
         body.SharedMaterial = materials.Dough;

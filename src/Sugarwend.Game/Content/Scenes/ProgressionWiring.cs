@@ -15,8 +15,8 @@ namespace Sugarwend.Game.Content.Scenes;
 /// each (in front of the camera, behind the panel's window) with its previews, and binds their controls.</summary>
 public static class ProgressionWiring
 {
-    private static readonly Color BackdropBase = Color.FromHex("#8C6FA0");
-    private static readonly Color BackdropGlow = Color.FromHex("#B79AC4");
+    private static readonly Color BackdropBase = Color.FromHex("#333333");
+    private static readonly Color BackdropGlow = Color.FromHex("#A57FB8");
     private static readonly Color Pedestal = Color.FromHex("#FFD6EA");
 
     public static void Wire(GameManager gm, GameplayScene s)
@@ -34,8 +34,17 @@ public static class ProgressionWiring
 
         Bind(s.Ui.Store, gm.ShowStore);
         Bind(ui.Store.Close, () => GameManager.Current?.HideStore());
-        Bind(ui.Store.MysteryHand, () => ui.HandStore.Panel.SetActive(true));
-        Bind(ui.HandStore.Close, () => ui.HandStore.Panel.SetActive(false));
+        // The lucky-hand panel takes the store's place while it is open (one window, one stage at a time).
+        Bind(ui.Store.MysteryHand, () =>
+        {
+            ui.Store.Panel.SetActive(false);
+            ui.HandStore.Panel.SetActive(true);
+        });
+        Bind(ui.HandStore.Close, () =>
+        {
+            ui.HandStore.Panel.SetActive(false);
+            ui.Store.Panel.SetActive(true);
+        });
     }
 
     /// <summary>The play mode a gameplay scene is built for, by its name.</summary>
@@ -62,7 +71,7 @@ public static class ProgressionWiring
         store.cakeBtnPanel = p.CakeGrid;
         store.tutorialPanel = p.TutorialPanel;
 
-        var models = Stage(s, "StoreStage", p.Window, backdrop, materials);
+        var models = Stage(s, "StoreStage", p.Window, backdrop, materials, pedestal: true);
         store.modeShapes = Previews(StoreEntries.ModeCount, i => StorePreviews.Mode(models, materials, (GameMode)i, "Mode " + i));
         store.handShapes = Previews(StoreEntries.ShapeCount, i => StorePreviews.Hand(models, materials, StoreEntries.ModelOf(i), "Hand " + i));
         store.dounutShapes = Previews(StoreEntries.ShapeCount, i => StorePreviews.Donut(models, materials, StoreEntries.ModelOf(i), "Dounut " + i));
@@ -97,7 +106,7 @@ public static class ProgressionWiring
         store.CashButton = p.CashButton.GameObject;
         store.FreeButton = p.FreeButton;
 
-        var models = Stage(s, "HandStoreStage", p.Window, backdrop, materials);
+        var models = Stage(s, "HandStoreStage", p.Window, backdrop, materials, pedestal: true);
         store.ui_ShowHand3D = HandRoot(models, materials, "ui_ShowHand3D");
         store.ui_useHand3D = HandRoot(models, materials, "ui_useHand3D");
         store.ui_Show3D = store.ui_ShowHand3D;
@@ -219,7 +228,8 @@ public static class ProgressionWiring
     private static Sprite[] Next(IReadOnlyList<Sprite> byEntry, int count) => [.. byEntry.Skip(1).Take(count - 1)];
 
     // The stage under the camera: a backdrop behind the window and a pedestal for the previews.
-    private static GameObject Stage(GameplayScene s, string name, RectTransform window, Material backdrop, CandyMaterials materials)
+    private static GameObject Stage(GameplayScene s, string name, RectTransform window, Material backdrop, CandyMaterials materials,
+        bool pedestal = false)
     {
         var stage = s.Camera.CreateChild(name);
         var placer = stage.AddComponent<PreviewStage>();
@@ -229,9 +239,13 @@ public static class ProgressionWiring
         quad.Mesh = new BoxMesh(1f, 1f, 0.02f);
         quad.SharedMaterial = backdrop;
         var models = content.CreateChild("Models");
-        StorePreviews.Parts(models, materials, "Pedestal",
-            new MeshPart(new CylinderMesh(0.44f, 0.05f, 40), new Vector3(0f, -0.4f, 0.05f), Pedestal),
-            new MeshPart(new CylinderMesh(0.4f, 0.05f, 40), new Vector3(0f, -0.36f, 0.05f), Color.White));
+        if (pedestal)
+        {
+            StorePreviews.Parts(models, materials, "Pedestal",
+                new MeshPart(new CylinderMesh(0.44f, 0.05f, 40), new Vector3(0f, -0.4f, 0.05f), Pedestal),
+                new MeshPart(new CylinderMesh(0.4f, 0.05f, 40), new Vector3(0f, -0.36f, 0.05f), Color.White));
+        }
+
         placer.window = window;
         placer.content = content;
         placer.backdrop = wall.Transform;

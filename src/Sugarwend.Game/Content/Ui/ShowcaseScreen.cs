@@ -74,6 +74,7 @@ public sealed class ShowcaseScreen
 
         var label = UiKit.Label(card, "Title", title, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(cardSize.X - 260f, 110f), 76f,
             CandyPalette.GlazePink);
+        screen.AddComponent<UnderlayHider>().window = window;
         screen.SetActive(false);
         return new ShowcaseScreen(screen, card, window, label);
     }
