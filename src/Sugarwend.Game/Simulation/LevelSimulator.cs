@@ -80,6 +80,7 @@ public sealed class LevelSimulator
         int coinsAtPanel = -1;
         int items = 0;
         double panelAt = -1;
+        double unlockSeen = -1;
 
         while (true)
         {
@@ -135,6 +136,8 @@ public sealed class LevelSimulator
                     panel.GetCoins();
                 }
             }
+
+            UnlockPanels.Leave(gm, now, ref unlockSeen);
 
             if (GameConstants.LevelStarted && !GameConstants.IsPlayerMoving)
             {
