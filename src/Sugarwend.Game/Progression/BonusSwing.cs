@@ -33,15 +33,15 @@ internal sealed class BonusSwing
             phase?.Invoke(true);
         }
 
+        // Each step waits before it moves on, so a stop during the wait keeps the value the player saw.
         while (Value > _bottom)
         {
             show(Value, 100f - (100f * Value));
+            yield return Wait.Seconds(StepSeconds);
             if (!stopped())
             {
                 Value -= Step;
             }
-
-            yield return Wait.Seconds(StepSeconds);
         }
 
         if (Value < _top)
@@ -52,12 +52,11 @@ internal sealed class BonusSwing
         while (Value < _top)
         {
             show(Value, 99f - (100f * Value));
+            yield return Wait.Seconds(StepSeconds);
             if (!stopped())
             {
                 Value += Step;
             }
-
-            yield return Wait.Seconds(StepSeconds);
         }
     }
 }

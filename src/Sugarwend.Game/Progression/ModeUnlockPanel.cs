@@ -69,6 +69,10 @@ public sealed class ModeUnlockPanel : Component
     [DoNotCopy]
     private float renderValue;
 
+    // The level is already being completed: the scene changes at the end of the frame.
+    [DoNotCopy]
+    private bool leaving;
+
     /// <summary>This showing's target kind.</summary>
     public ShapType TargetType => m_type;
 
@@ -86,11 +90,12 @@ public sealed class ModeUnlockPanel : Component
     /// <summary>The bonus button: keeps the progress the swing has reached when the rewarded ad pays.</summary>
     public void ClaimShape() => GameManager.Current?.ShowRewardedAds(() =>
     {
-        if (this.IsMissing())
+        if (this.IsMissing() || leaving)
         {
             return;
         }
 
+        leaving = true;
         m_stop = true;
         Store.SetFloat(Keys.unlockProgress, renderValue);
         World.Log.Info(renderValue.ToString(CultureInfo.InvariantCulture), this);
@@ -108,11 +113,12 @@ public sealed class ModeUnlockPanel : Component
 
         GameManager.Current?.ShowRewardedAds(() =>
         {
-            if (this.IsMissing())
+            if (this.IsMissing() || leaving)
             {
                 return;
             }
 
+            leaving = true;
             Grant();
             UpdateValues();
             GameManager.Current?.LevelComplete();
@@ -122,12 +128,13 @@ public sealed class ModeUnlockPanel : Component
     /// <summary>Leaves without an ad; <paramref name="changeShape"/> also unlocks mode 1 in the store.</summary>
     public void NextLevel(bool changeShape)
     {
-        // Once the level has completed the panel is gone; a late press must not complete it again.
-        if (!GameObject.ActiveInHierarchy)
+        // Once the level is completing the panel is done; a late press must not complete it again.
+        if (!GameObject.ActiveInHierarchy || leaving)
         {
             return;
         }
 
+        leaving = true;
         GameConstants.revive = false;
         ProgressScale.SetAnimator(unlock_shapeParent, true);
         ProgressScale.KeepOrRestart(Store, Keys.unlockProgress);
@@ -143,6 +150,7 @@ public sealed class ModeUnlockPanel : Component
     protected override void OnEnabled()
     {
         m_stop = false;
+        leaving = false;
         Store.SetFloat(Keys.unlockProgress, Store.GetFloat(Keys.unlockProgress, 1f) - ShowingStep);
         m_type = (ShapType)Store.GetInt(Keys.unlockType, 0);
         InitShaps();

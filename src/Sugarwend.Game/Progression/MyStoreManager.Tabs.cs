@@ -11,6 +11,7 @@ public sealed partial class MyStoreManager
     /// <summary>The modes tab.</summary>
     public void ModeBtn()
     {
+        _emptyTab = false;
         ShowTab(modeBtn);
         ShowGrid(modeBtnPanel);
         unlockedModeStr = ReadCollection(Keys.unlockedModes, StoreEntries.ModeCount);
@@ -27,11 +28,13 @@ public sealed partial class MyStoreManager
 
         PanelParts.ShowAt(modeShapes, selectedMode, true);
         RefreshGrid(modeBtnPanel, unlockedModeStr, selectedMode);
+        RefreshBuyButtons();
     }
 
     /// <summary>The hands tab.</summary>
     public void HandsBtn()
     {
+        _emptyTab = false;
         ShowTab(handsBtn);
         ShowGrid(handBtnPanel);
         unlockedHandsStr = ReadCollection(Keys.unlockedHands, StoreEntries.ShapeCount);
@@ -43,6 +46,7 @@ public sealed partial class MyStoreManager
         int hand = Selection(Keys.hand_shapIndex);
         PanelParts.ShowAt(handShapes, hand, true);
         RefreshGrid(handBtnPanel, unlockedHandsStr, hand);
+        RefreshBuyButtons();
     }
 
     /// <summary>The item shapes of the selected mode: donut shapes, cake shapes, or none for ice cream.</summary>
@@ -59,8 +63,10 @@ public sealed partial class MyStoreManager
         PanelParts.Show(cakeBtnPanel, selectedMode == 1);
 
         int mode = StoreEntries.SelectedMode(Store, World.Log);
-        if (mode == (int)GameMode.IceCream)
+        _emptyTab = mode == (int)GameMode.IceCream;
+        if (_emptyTab)
         {
+            RefreshBuyButtons();
             return;
         }
 
@@ -69,6 +75,7 @@ public sealed partial class MyStoreManager
         int selected = Selection(donuts ? Keys.dounut_shapIndex : Keys.cake_shapIndex);
         PanelParts.ShowAt(donuts ? dounutShapes : cakeShapes, selected, true);
         RefreshGrid(donuts ? dounutBtnPanel : cakeBtnPanel, donuts ? unlockedDounutsStr : unlockedCakeStr, selected);
+        RefreshBuyButtons();
     }
 
     /// <summary>Selects hand <paramref name="index"/>: the hand in play changes at once.</summary>

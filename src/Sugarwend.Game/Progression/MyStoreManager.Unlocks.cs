@@ -25,6 +25,7 @@ public sealed partial class MyStoreManager
         gm.UpdateCoins(-price);
         Store.SetInt(Keys.ShapePrice, ShapePrices.Next(index));
         ShowPrice();
+        RefreshBuyButtons();
     }
 
     /// <summary>Unlocks the first locked entry of the tab on show for a rewarded ad; the price stays.</summary>
@@ -134,6 +135,12 @@ public sealed partial class MyStoreManager
     // The unlock step: the first locked entry of the tab on show; false when there is none (nothing happens then).
     private bool UnlockingShape()
     {
+        // An empty tab sells nothing, whatever tab was shown before it.
+        if (_emptyTab)
+        {
+            return false;
+        }
+
         switch (cur_panel)
         {
             case PanelTypes.ModePanle:

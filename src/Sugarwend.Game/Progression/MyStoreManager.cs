@@ -70,6 +70,10 @@ public sealed partial class MyStoreManager : Component
     [DoNotCopy]
     private bool _started;
 
+    // The shapes tab of a mode without item shapes is on show: there is nothing to buy.
+    [DoNotCopy]
+    private bool _emptyTab;
+
     /// <summary>The price the next cash purchase is charged.</summary>
     public int CurrentPrice => PriceAt(ShapePrices.ReadIndex(Store, shapePrice, World.Log));
 
@@ -98,6 +102,9 @@ public sealed partial class MyStoreManager : Component
     {
         _started = true;
         ShowPrice();
+
+        // Ice cream has no item shapes: its shapes tab is hidden, as selecting the mode hides it.
+        PanelParts.Show(itemsBtn, StoreEntries.SelectedMode(Store, World.Log) != (int)GameMode.IceCream);
         ModeBtn();
         closeTutorial();
         ShowTutorialIfDue();
@@ -114,17 +121,22 @@ public sealed partial class MyStoreManager : Component
 
     protected override void OnFrame()
     {
-        bool affordable = Store.GetInt(Keys.Coins, 0) >= QuietPrice;
-        bool anyLeft = UnlockString.FirstLocked(CurrentCollection) >= 0;
-        PanelParts.SetInteractable(CashButton, affordable && anyLeft);
-        PanelParts.SetInteractableWithChild(adButton, GameConstants.isRewardedAdReady && anyLeft);
-
+        RefreshBuyButtons();
         int coins = Store.GetInt(Keys.Coins, 0);
         if (coins != _shownCoins)
         {
             _shownCoins = coins;
             PanelParts.SetText(coinsText, GameManager.ScoreShow(coins));
         }
+    }
+
+    // The buy buttons can be pressed only when the tab has an entry left to unlock and the coins (or an ad) for it.
+    private void RefreshBuyButtons()
+    {
+        bool affordable = Store.GetInt(Keys.Coins, 0) >= QuietPrice;
+        bool anyLeft = !_emptyTab && UnlockString.FirstLocked(CurrentCollection) >= 0;
+        PanelParts.SetInteractable(CashButton, affordable && anyLeft);
+        PanelParts.SetInteractableWithChild(adButton, GameConstants.isRewardedAdReady && anyLeft);
     }
 
     // The level hub offers the store tutorial when the player can afford an unlock and has not seen it.

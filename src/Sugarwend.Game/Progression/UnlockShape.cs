@@ -70,6 +70,10 @@ public sealed class UnlockShape : Component
     [DoNotCopy]
     private bool targetIsHand;
 
+    // The level is already being completed: the scene changes at the end of the frame.
+    [DoNotCopy]
+    private bool leaving;
+
     /// <summary>This showing's target: its entry in its collection.</summary>
     public int ShapeIndex => shapeIndex;
 
@@ -87,6 +91,7 @@ public sealed class UnlockShape : Component
         int a = UnlockString.FirstLocked(Collection(Keys.unlockedHands));
         unlockingHand = Store.GetInt(Keys.UnlockingHand, 1);
         m_stop = false;
+        leaving = false;
         renderValue = Store.GetFloat(Keys.Render, 1f);
 
         PanelParts.Show(skipButton, false);
@@ -256,12 +261,14 @@ public sealed class UnlockShape : Component
     /// <summary>Leaves the panel and completes the level; <paramref name="changeShape"/> also resets the store's hand.</summary>
     public void NextLevel(bool changeShape)
     {
-        // Leaving works only while the panel is shown, so a late press or call cannot complete the level twice.
-        if (!GameObject.ActiveInHierarchy)
+        // Leaving works only while the panel is shown, and once, so a late press or call (even in the same frame)
+        // cannot complete the level twice.
+        if (!GameObject.ActiveInHierarchy || leaving)
         {
             return;
         }
 
+        leaving = true;
         GameConstants.revive = false;
         ProgressScale.SetAnimator(Image3D, true);
 

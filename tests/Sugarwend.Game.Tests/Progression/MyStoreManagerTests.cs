@@ -198,6 +198,7 @@ public class MyStoreManagerTests
         {
             k.SetString(Keys.unlockedModes, "111");
             k.SetInt(Keys.dounut_shapIndex, 3);
+            k.SetInt(Keys.Coins, 9000);
         });
         var store = s.OpenStore();
         store.SelectMode(2);
@@ -208,12 +209,18 @@ public class MyStoreManagerTests
         Assert.Equal(GameplayScenes.IceCream, s.World.Scenes.Active.Name);
         Assert.Equal(4, s.Gm.m_currentLevel);
 
-        // There is no item collection for ice cream: the shapes tab shows no grid.
+        // There is no item collection for ice cream: the shapes tab is hidden, shows no grid and sells nothing.
         var again = s.OpenStore();
+        Assert.False(again.itemsBtn!.ActiveSelf);
+        again.HandsBtn();
         again.ItemsBtn();
         Assert.False(again.dounutBtnPanel!.ActiveSelf);
         Assert.False(again.cakeBtnPanel!.ActiveSelf);
-        Assert.Equal(MyStoreManager.PanelTypes.ModePanle, again.cur_panel);
+        Assert.Equal(MyStoreManager.PanelTypes.HandsPanel, again.cur_panel);
+        Assert.False(again.CashButton!.GetComponent<Button>()!.Interactable);
+        again.PurchaseShap();
+        Assert.Equal(9000, s.Coins);
+        Assert.False(s.Store.HasKey(Keys.unlockedHands));
     }
 
     [Fact]
