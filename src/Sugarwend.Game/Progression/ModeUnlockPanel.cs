@@ -50,6 +50,11 @@ public sealed class ModeUnlockPanel : Component
 
     public MyStoreManager? tempStore;
 
+    /// <summary>The panel's title: <see cref="modeTitle"/> for a mode target, <see cref="shapeTitle"/> for the others.</summary>
+    public Text? titleText;
+    public string modeTitle = "NEW MODE!";
+    public string shapeTitle = "NEW LOOK!";
+
     /// <summary>Picture i shows the mode unlocked from mode i (mode i + 1); the other kinds likewise show the entry
     /// that follows the selected one.</summary>
     public Sprite[] shapesMode = [];
@@ -153,6 +158,7 @@ public sealed class ModeUnlockPanel : Component
         leaving = false;
         Store.SetFloat(Keys.unlockProgress, Store.GetFloat(Keys.unlockProgress, 1f) - ShowingStep);
         m_type = (ShapType)Store.GetInt(Keys.unlockType, 0);
+        PanelParts.SetText(titleText, m_type == ShapType.Mode ? modeTitle : shapeTitle);
         InitShaps();
         SetLinePositions();
         StartRoutine(nameof(ImageFillEffect));

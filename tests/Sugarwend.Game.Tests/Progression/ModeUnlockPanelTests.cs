@@ -142,6 +142,7 @@ public class ModeUnlockPanelTests
         Show(s);
         var panel = s.ModePanel;
         Assert.Equal(ModeUnlockPanel.ShapType.Hands, panel.TargetType);
+        Assert.Equal("NEW LOOK!", panel.titleText!.Value);
         Assert.Equal("Hand3D", panel.unlock_shapeParent!.Name);
         Assert.True(panel.unlock_shapeParent.Transform.GetChild(2).GameObject.ActiveSelf);
         Assert.Same(panel.shapesHand[2], panel.renderImage!.Sprite);

@@ -187,6 +187,7 @@ public static class ProgressionWiring
         panel.bonusButton = p.BonusButton;
         panel.claimButton = p.ClaimButton;
         panel.tempStore = store;
+        panel.titleText = p.Title;
 
         // Picture i of each kind is the entry unlocked from entry i: the one after it.
         panel.shapesMode = Next(art.Modes, StoreEntries.ModeCount);
