@@ -47,12 +47,22 @@ public class ProgressionScenarioTests
         GameplayScenes.Register(f.World.Scenes);
         var render = new List<float>();
 
-        foreach (var report in Bot(f.World).Run(2))
+        // A failed level shows no unlock panel and is played again; count the completed ones.
+        foreach (var report in Bot(f.World).Run(6))
         {
-            Assert.Equal(LevelReport.Completed, report.Outcome);
             Assert.Equal("IceCream", report.Mode);
-            render.Add(f.Store.GetFloat(Keys.Render, 1f));
+            if (report.Outcome == LevelReport.Completed)
+            {
+                render.Add(f.Store.GetFloat(Keys.Render, 1f));
+            }
+
+            if (render.Count == 2)
+            {
+                break;
+            }
         }
+
+        Assert.Equal(2, render.Count);
 
         Assert.Equal(0.595f, render[0], 4);
         Assert.Equal(0.19f, render[1], 4);

@@ -83,7 +83,7 @@ public class StorePanelShotsTests
             Check(world, scene, ui, "store-shapes-cake.png", store.cakeBtnPanel!, selected: 4, locked: 2, WindowOf(gm.ui_Store));
 
             // The shape unlock panel, its bonus swinging (an ad is ready).
-            world = StartAt(level: 5, mode: 2, keys: s => s.SetString(Keys.unlockedModes, "111"));
+            world = StartAt(level: 6, mode: 2, keys: s => s.SetString(Keys.unlockedModes, "111"));
             gm = GameManager.Current!;
             GameConstants.isRewardedAdReady = true;
             gm.ShowUnlockPanel();

@@ -37,8 +37,9 @@ public sealed class ShowcaseSprites
             Donuts[m] = Picture($"donut-{m}", p => Donut(p, shape, outline), halo: false);
             DonutBorders[m] = Picture($"donut-border-{m}", p => Donut(p, shape, outline), halo: true);
             int cake = m;
-            Cakes[m] = Picture($"cake-{m}", p => Cake(p, cake), halo: false);
-            CakeBorders[m] = Picture($"cake-border-{m}", p => Cake(p, cake), halo: true);
+            var cakeOutline = Centreline(CakeShape.Templates[m].Outline);
+            Cakes[m] = Picture($"cake-{m}", p => Cake(p, cake, cakeOutline), halo: false);
+            CakeBorders[m] = Picture($"cake-border-{m}", p => Cake(p, cake, cakeOutline), halo: true);
         }
 
         Modes = [Donuts[5], Cakes[5], Picture("mode-icecream", IceCream, halo: false)];
@@ -60,7 +61,7 @@ public sealed class ShowcaseSprites
 
     public Sprite[] DonutBorders { get; }
 
-    /// <summary>Stand-ins until the cake content draws its own, one per cake model.</summary>
+    /// <summary>One per cake model, seen from above.</summary>
     public Sprite[] Cakes { get; }
 
     public Sprite[] CakeBorders { get; }
@@ -233,53 +234,41 @@ public sealed class ShowcaseSprites
         }
     }
 
-    // Cake stand-ins by cake model, seen from the side.
-    private static IEnumerable<Layer> Cake(Vector2 p, int model)
+    // A cake of cake model <paramref name="model"/> seen from above: the sponge's edge round an iced top with drips,
+    // a ring of cream and a cherry.
+    private static IEnumerable<Layer> Cake(Vector2 p, int model, Vector2[] loop)
     {
-        var sponge = Color.FromHex("#F7D49A");
         var icing = CakeShapePreviews.IcingColours[model % CakeShapePreviews.IcingColours.Length];
-        switch (model)
+        float d = SignedToLoop(p, loop, 0.84f);
+        yield return new Layer(d, CakePalette.Baked);
+        float angle = MathF.Atan2(p.Y, p.X);
+        yield return new Layer(d + 0.07f - (0.035f * MathF.Max(0f, MathF.Sin(angle * 9f))), icing);
+        for (int i = 0; i < 10; i++)
         {
-            case 0: // square cake
-                yield return new Layer(Box(p, new Vector2(0f, -0.18f), new Vector2(0.6f, 0.48f), 0.04f), sponge);
-                yield return new Layer(Box(p, new Vector2(0f, 0.22f), new Vector2(0.62f, 0.12f), 0.04f), icing);
-                yield return new Layer(Box(p, new Vector2(0f, -0.16f), new Vector2(0.6f, 0.04f)), icing);
-                break;
-            case 1: // two tiers
-                yield return new Layer(Box(p, new Vector2(0f, -0.42f), new Vector2(0.66f, 0.26f), 0.1f), sponge);
-                yield return new Layer(Box(p, new Vector2(0f, -0.18f), new Vector2(0.68f, 0.07f), 0.06f), icing);
-                yield return new Layer(Box(p, new Vector2(0f, 0.12f), new Vector2(0.42f, 0.24f), 0.1f), sponge);
-                yield return new Layer(Box(p, new Vector2(0f, 0.34f), new Vector2(0.44f, 0.07f), 0.06f), icing);
-                yield return new Layer(Circle(p, new Vector2(0f, 0.5f), 0.1f), CandyPalette.Cherry);
-                break;
-            case 2: // octagonal cake: bevelled sides
-                float oct = MathF.Max(Box(p, new Vector2(0f, -0.15f), new Vector2(0.62f, 0.45f)),
-                    (MathF.Abs(p.X) + MathF.Abs(p.Y + 0.15f) - 0.85f) * 0.7071f);
-                yield return new Layer(oct, sponge);
-                yield return new Layer(MathF.Max(oct, -(p.Y - 0.12f)), icing);
-                break;
-            case 3: // bundt: a ring on its side with a white glaze
-                yield return new Layer(MathF.Max(Box(p, new Vector2(0f, -0.1f), new Vector2(0.7f, 0.42f), 0.3f),
-                    -Box(p, new Vector2(0f, 0.3f), new Vector2(0.14f, 0.2f), 0.1f)), Color.FromHex("#C98B5A"));
-                yield return new Layer(MathF.Max(Box(p, new Vector2(0f, 0.12f), new Vector2(0.7f, 0.2f), 0.2f),
-                    -Box(p, new Vector2(0f, 0.3f), new Vector2(0.16f, 0.22f), 0.1f)), icing);
-                break;
-            case 4: // cupcake: wrapper and swirl
-                float wrapper = MathF.Max(Box(p, new Vector2(0f, -0.45f), new Vector2(0.5f, 0.3f)), (MathF.Abs(p.X) - 0.5f) + ((p.Y + 0.15f) * -0.3f));
-                yield return new Layer(wrapper, Color.FromHex("#7FC8FF"));
-                yield return new Layer(Min(Circle(p, new Vector2(0f, 0f), 0.46f), Circle(p, new Vector2(0f, 0.3f), 0.32f),
-                    Circle(p, new Vector2(0f, 0.55f), 0.16f)), icing);
-                yield return new Layer(Circle(p, new Vector2(0.05f, 0.74f), 0.09f), CandyPalette.Cherry);
-                break;
-            default: // round layer cake, the default shape
-                yield return new Layer(Box(p, new Vector2(0f, -0.2f), new Vector2(0.66f, 0.42f), 0.12f), sponge);
-                yield return new Layer(Box(p, new Vector2(0f, -0.2f), new Vector2(0.66f, 0.05f)), icing);
-                yield return new Layer(Min(Box(p, new Vector2(0f, 0.2f), new Vector2(0.68f, 0.12f), 0.1f),
-                    Circle(p, new Vector2(-0.4f, 0.06f), 0.09f), Circle(p, new Vector2(0.1f, 0.04f), 0.1f),
-                    Circle(p, new Vector2(0.48f, 0.07f), 0.08f)), icing);
-                yield return new Layer(Circle(p, new Vector2(0f, 0.44f), 0.13f), CandyPalette.Cherry);
-                break;
+            var at = loop[i * loop.Length / 10] * 0.58f;
+            yield return new Layer(Circle(p, at, 0.075f), CakePalette.WhippedCream);
         }
+
+        yield return new Layer(Circle(p, new Vector2(0f, 0.02f), 0.15f), CakePalette.Berry);
+        yield return new Layer(Circle(p, new Vector2(-0.05f, 0.07f), 0.04f), Color.White.WithAlpha(0.7f));
+    }
+
+    // Distance to a closed loop scaled by <paramref name="scale"/>, negative inside it.
+    private static float SignedToLoop(Vector2 p, Vector2[] loop, float scale)
+    {
+        float d = DistanceToLoop(p, loop, scale);
+        bool inside = false;
+        for (int i = 0, j = loop.Length - 1; i < loop.Length; j = i++)
+        {
+            var a = loop[i] * scale;
+            var b = loop[j] * scale;
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside ? -d : d;
     }
 
     private static IEnumerable<Layer> IceCream(Vector2 p)
