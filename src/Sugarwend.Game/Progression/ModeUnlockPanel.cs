@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Routines;
 using Sugarwend.Engine.UI;

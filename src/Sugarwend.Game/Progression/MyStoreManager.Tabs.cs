@@ -1,5 +1,4 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.UI;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.State;
 

@@ -150,6 +150,12 @@ public sealed class Store : Component
     /// <summary>Unlocks a hand for a rewarded ad: hand 3 or 5 when asked for, else a random locked one.</summary>
     public void WatchVideo(int index)
     {
+        // A press while the use-now view is up is ignored whole: it must not change the hand that view offers.
+        if (m_Pressed)
+        {
+            return;
+        }
+
         if (index is not (3 or 5))
         {
             // Nothing is left to draw from once every hand is owned.
@@ -162,7 +168,7 @@ public sealed class Store : Component
         }
 
         indexCount = index;
-        if (m_Pressed || GameManager.Current is not { } gm)
+        if (GameManager.Current is not { } gm)
         {
             return;
         }
@@ -180,16 +186,13 @@ public sealed class Store : Component
     /// <summary>Unlocks a random locked hand for cash.</summary>
     public void UnlockWithCash(int index)
     {
-        if (tempList.Count == 0)
+        // Ignored whole while the use-now view is up (see WatchVideo); nothing is left to draw once every hand is owned.
+        if (m_Pressed || tempList.Count == 0 || GameManager.Current is not { } gm)
         {
             return;
         }
 
         indexCount = tempList[World.Random.Range(0, tempList.Count)];
-        if (m_Pressed || GameManager.Current is not { } gm)
-        {
-            return;
-        }
 
         adWatched = false;
         gm.HideStoreTutorial();
@@ -279,6 +282,9 @@ public sealed class Store : Component
     }
 
     protected override void OnEnabled() => Open();
+
+    // The rewarded button follows the ad's readiness while the panel is up, not only when it opened.
+    protected override void OnFrame() => PanelParts.SetInteractable(ChildOf(FreeButton, 0), GameConstants.isRewardedAdReady);
 
     // Opening: every key is read again.
     private void Open()

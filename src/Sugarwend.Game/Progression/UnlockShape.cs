@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Routines;
 using Sugarwend.Engine.UI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.UI;
-using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Progression;
 
 namespace Sugarwend.Game.Content.Ui;
