@@ -20,6 +20,9 @@ public sealed class JsonLinesWriter
 
     public string? Path => _path;
 
+    /// <summary>Lines that could not be written to the file (a full disk).</summary>
+    public int DroppedLines { get; private set; }
+
     public IReadOnlyList<AnalyticsRecord> Records
     {
         get
@@ -54,7 +57,15 @@ public sealed class JsonLinesWriter
                 line[k] = v;
             }
 
-            File.AppendAllText(_path, JsonSerializer.Serialize(line) + "\n");
+            try
+            {
+                File.AppendAllText(_path, JsonSerializer.Serialize(line) + "\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk costs this line of the file, never the game; the record is still kept above.
+                DroppedLines++;
+            }
         }
     }
 

@@ -1,6 +1,6 @@
+using System.Globalization;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Logging;
-using Sugarwend.Engine.Storage;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Host;
 
@@ -9,6 +9,9 @@ namespace Sugarwend.Cli;
 /// <summary>Plays levels headless from the stored progress and prints one JSON line per level.</summary>
 internal static class SimulateCommand
 {
+    /// <summary>How far the hand can go either side of the track's middle in every gameplay scene.</summary>
+    internal const float TrackHalfWidth = 5f;
+
     public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr)
     {
         Func<ISteering> steering;
@@ -18,32 +21,27 @@ internal static class SimulateCommand
         }
         catch (FormatException e)
         {
-            stderr.WriteLine($"sugarwend: {e.Message}");
+            stderr.WriteLine($"sugarwend: {Quote.ShortenQuoted(e.Message)}");
             stderr.WriteLine(SugarwendCli.HelpHint);
             return ExitCodes.Usage;
         }
 
-        string dataDirectory;
-        try
+        // Warnings and errors go to stderr so stdout stays one JSON line per level; the log file has everything.
+        using var session = GameSession.Open(options.DataDirectory, options.Seed, stderr, out int refused);
+        if (session is null)
         {
-            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        }
-        catch (DataDirectoryException e)
-        {
-            stderr.WriteLine($"sugarwend: {e.Message}");
-            return ExitCodes.Usage;
+            return refused;
         }
 
-        // Warnings and errors go to stderr so stdout stays one JSON line per level.
-        var log = new Log();
-        var console = new WarningsOnly(new TextWriterLogSink(stderr));
-        log.AddSink(console);
         try
         {
-            using var store = new SqliteKeyValueStore(DataDirectory.StorePath(dataDirectory), m => log.Warning(m));
-            var world = new World(new WorldOptions { Seed = options.Seed, Store = store });
-            world.Log.AddSink(console);
-            GameSetup.Attach(world, dataDirectory);
+            var world = new World(new WorldOptions { Seed = options.Seed, Store = session.Store });
+            foreach (var sink in session.Sinks)
+            {
+                world.Log.AddSink(sink);
+            }
+
+            GameSetup.Attach(world, session.DataDirectory);
             GameSetup.RegisterScenes(world);
             var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout);
             foreach (var report in simulator.Run(options.Levels))
@@ -52,11 +50,11 @@ internal static class SimulateCommand
                 stdout.Flush();
             }
 
-            return ExitCodes.Ok;
+            return session.Finish() ? ExitCodes.Ok : ExitCodes.Failure;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            stderr.WriteLine($"sugarwend: the simulation failed: {e.Message} ({e.GetType().Name})");
+            session.LogUnexpected($"The simulation failed: {e.Message} ({e.GetType().Name}). Details are in {session.LogPath}", e);
             return ExitCodes.Failure;
         }
     }
@@ -74,17 +72,16 @@ internal static class SimulateCommand
         }
 
         var script = ScriptedSteering.Parse(options.Steer ?? "0:0");
-        return () => script;
-    }
-
-    private sealed class WarningsOnly(ILogSink inner) : ILogSink
-    {
-        public void Write(LogLevel level, string message, EngineObject? context)
+        foreach (var (t, x) in script.Keys)
         {
-            if (level != LogLevel.Info)
+            if (Math.Abs(x) > TrackHalfWidth)
             {
-                inner.Write(level, message, context);
+                string key = $"{t.ToString(CultureInfo.InvariantCulture)}:{x.ToString(CultureInfo.InvariantCulture)}";
+                string edge = TrackHalfWidth.ToString(CultureInfo.InvariantCulture);
+                throw new FormatException($"The keyframe '{key}' steers off the track: x must lie between -{edge} and {edge}.");
             }
         }
+
+        return () => script;
     }
 }
