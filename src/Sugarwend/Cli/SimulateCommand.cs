@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Logging;
+using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Host;
 
@@ -9,9 +10,6 @@ namespace Sugarwend.Cli;
 /// <summary>Plays levels headless from the stored progress and prints one JSON line per level.</summary>
 internal static class SimulateCommand
 {
-    /// <summary>How far the hand can go either side of the track's middle in every gameplay scene.</summary>
-    internal const float TrackHalfWidth = 5f;
-
     public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr)
     {
         Func<ISteering> steering;
@@ -74,10 +72,10 @@ internal static class SimulateCommand
         var script = ScriptedSteering.Parse(options.Steer ?? "0:0");
         foreach (var (t, x) in script.Keys)
         {
-            if (Math.Abs(x) > TrackHalfWidth)
+            if (Math.Abs(x) > GameplayWiring.TrackHalfWidth)
             {
                 string key = $"{t.ToString(CultureInfo.InvariantCulture)}:{x.ToString(CultureInfo.InvariantCulture)}";
-                string edge = TrackHalfWidth.ToString(CultureInfo.InvariantCulture);
+                string edge = GameplayWiring.TrackHalfWidth.ToString(CultureInfo.InvariantCulture);
                 throw new FormatException($"The keyframe '{key}' steers off the track: x must lie between -{edge} and {edge}.");
             }
         }
