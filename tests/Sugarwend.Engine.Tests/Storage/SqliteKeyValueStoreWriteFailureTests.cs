@@ -13,24 +13,14 @@ public class SqliteKeyValueStoreWriteFailureTests
     {
         using var dir = new TempDirectory();
         var path = dir.File("save.db");
-        bool diskFull = false;
-        var options = new SqliteStoreOptions
-        {
-            BeforeWrite = () =>
-            {
-                if (diskFull)
-                {
-                    throw new SqliteException("database or disk is full", 13);
-                }
-            },
-        };
+        var disk = new InjectedFault("database or disk is full", 13);
         var warnings = new List<string>();
-        using var store = new SqliteKeyValueStore(path, warnings.Add, options);
+        using var store = new SqliteKeyValueStore(path, warnings.Add, disk.Options);
         store.SetInt("Level", 2);
         store.SetInt("Coins", 100);
         store.SetString("Gone", "x");
 
-        diskFull = true;
+        disk.Failing = true;
         store.SetInt("Coins", 150);
         store.SetInt("Level", 3);
         store.SetFloat("Music", 0.5f);
@@ -44,7 +34,7 @@ public class SqliteKeyValueStoreWriteFailureTests
             "until then the latest progress is only in memory.", Assert.Single(warnings));
         Assert.Equal(("2", "100", "x", ""), OnDisk(path));
 
-        diskFull = false;
+        disk.Failing = false;
         store.SetInt("Coins", 160);
 
         Assert.Null(store.UnsavedReason);
@@ -57,21 +47,11 @@ public class SqliteKeyValueStoreWriteFailureTests
     {
         using var dir = new TempDirectory();
         var path = dir.File("save.db");
-        bool diskFull = false;
-        var options = new SqliteStoreOptions
-        {
-            BeforeWrite = () =>
-            {
-                if (diskFull)
-                {
-                    throw new SqliteException("disk I/O error", 10);
-                }
-            },
-        };
-        using (var store = new SqliteKeyValueStore(path, _ => { }, options))
+        var disk = new InjectedFault("disk I/O error", 10);
+        using (var store = new SqliteKeyValueStore(path, _ => { }, disk.Options))
         {
             store.SetInt("Level", 4);
-            diskFull = true;
+            disk.Failing = true;
             store.SetInt("Level", 5);
         }
 
@@ -206,6 +186,17 @@ public class SqliteKeyValueStoreWriteFailureTests
         }
 
         return (Cell("Level"), Cell("Coins"), Cell("Gone"), Cell("Music"));
+    }
+
+    // A disk that fails every write while told to, the way SQLite reports it.
+    private sealed class InjectedFault
+    {
+        public InjectedFault(string message, int code) =>
+            Options = new SqliteStoreOptions { BeforeWrite = () => { if (Failing) { throw new SqliteException(message, code); } } };
+
+        public bool Failing { get; set; }
+
+        public SqliteStoreOptions Options { get; }
     }
 
     private sealed class Writable(string path) : IDisposable
