@@ -29,7 +29,7 @@ public class DonutLevelBenchmark
         GameConstants.LoadLevel();
         _world.RunFrame(1f / 60f);
 
-        var gm = GameManager.inst;
+        var gm = GameManager.Current!;
         var controller = gm.PlayerController!;
         controller.StartMovement();
         var template = gm.donutTop!;
@@ -58,7 +58,7 @@ public class DonutLevelBenchmark
             _steer = -_steer;
         }
 
-        var head = GameManager.inst.PlayerController!.Transform;
+        var head = GameManager.Current!.PlayerController!.Transform;
         var p = head.Position;
         head.Position = p with { X = Math.Clamp(p.X + (_steer * 0.05f), -4f, 4f) };
         _world.RunFrame(1f / 60f);

@@ -38,13 +38,13 @@ public sealed class SwipeToStart : Component
         if ((_dragged >= MinDragPixels || key) && !GameConstants.IsPlayerMoving && CanStart())
         {
             _dragged = 0f;
-            GameManager.inst.PlayerController!.StartMovement();
+            GameManager.Current?.PlayerController?.StartMovement();
         }
     }
 
     private static bool CanStart()
     {
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         return !gm.IsMissing() && !gm.PlayerController.IsMissing() &&
                !IsShown(gm.ui_levelFail) && !IsShown(gm.ui_winMultiplier) && !IsShown(gm.ui_exitPanel) &&
                !IsShown(gm.ui_unlockShape) && !IsShown(gm.ui_unlockMode) && !IsShown(gm.ui_Store) &&

@@ -130,26 +130,26 @@ public class DounutSnakeBody : SnakeBody_Main
         bool shielded = Player is { isShieldActive: true };
         switch (tag)
         {
-            case "Coin":
-                PlaySound(GameManager.inst?.s_stackAdd);
+            case Tags.Coin:
+                PlaySound(GameManager.Current?.s_stackAdd);
                 Player?.GrowSnake(go);
                 go.Tag = GameObject.Untagged;
                 return;
-            case "Cash":
+            case Tags.Cash:
                 go.Tag = GameObject.Untagged;
                 Haptic(HapticTypes.MediumImpact);
                 AddToSnakeValue(2);
                 World.Destroy(go);
                 return;
-            case "Obstacle":
+            case Tags.Obstacle:
                 HitObstacle(go, shielded);
                 return;
-            case "Magnet":
+            case Tags.Magnet:
                 Haptic(HapticTypes.RigidImpact);
                 go.SetActive(false);
                 Player?.StartMagnetRoutine();
                 return;
-            case "Finish":
+            case Tags.Finish:
                 Haptic(HapticTypes.RigidImpact);
                 go.Tag = GameObject.Untagged;
                 if (go.Transform.ChildCount > 1)
@@ -158,22 +158,22 @@ public class DounutSnakeBody : SnakeBody_Main
                 }
 
                 return;
-            case "EndLine":
+            case Tags.EndLine:
                 go.Tag = GameObject.Untagged;
                 Haptic(HapticTypes.MediumImpact);
                 Player?.CompleteLevel();
                 return;
-            case "Drop" when !once_gate && !shielded:
+            case Tags.Drop when !once_gate && !shielded:
                 World.Tweens.StopAll(GameObject);
                 Haptic(HapticTypes.RigidImpact);
-                PlaySound(GameManager.inst?.s_stackAdd);
+                PlaySound(GameManager.Current?.s_stackAdd);
                 Player?.RemoveBodyPart(MyIndex(), true, false);
                 once_gate = true;
                 return;
-            case "Sell":
+            case Tags.Sell:
                 Sell(go);
                 return;
-            case "Shop":
+            case Tags.Shop:
                 World.Tweens.StopAll(GameObject);
                 World.Destroy(GameObject);
                 return;
@@ -187,17 +187,17 @@ public class DounutSnakeBody : SnakeBody_Main
             return;
         }
 
-        if (tag == "Thief")
+        if (tag == Tags.Thief)
         {
             World.Tweens.StopAll(GameObject);
             Haptic(HapticTypes.RigidImpact);
-            PlaySound(GameManager.inst?.s_thief);
+            PlaySound(GameManager.Current?.s_thief);
             GameObject.Tag = GameObject.Untagged;
             go.Tag = GameObject.Untagged;
             LeaveSnake();
             Player?.GrabDonut(GameObject, go);
         }
-        else if (!once_gate && (tag.Contains(GateMarker, StringComparison.Ordinal) || tag == "Pack"))
+        else if (!once_gate && (tag.Contains(Tags.GateMarker, StringComparison.Ordinal) || tag == Tags.Pack))
         {
             // A qualifying volume without a machine leaves the item as it is.
             go.GetComponent<TriggerScript>()?.AddLayer(GameObject);
@@ -213,7 +213,7 @@ public class DounutSnakeBody : SnakeBody_Main
             Transform.LocalScale = Vector3.One;
         }
 
-        if (other.GameObject.Tag.Contains(GateMarker, StringComparison.Ordinal))
+        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
         {
             SetWorldHeight(TrackHeight);
             once_gate = false;
@@ -230,7 +230,7 @@ public class DounutSnakeBody : SnakeBody_Main
         var layer = Layer();
         if (!layer.hasStrawberryCream && !IsDough)
         {
-            PlaySound(GameManager.inst?.s_stackAdd);
+            PlaySound(GameManager.Current?.s_stackAdd);
             Show(m_cream, true);
             layer.hasStrawberryCream = true;
             m_price++;
@@ -259,7 +259,7 @@ public class DounutSnakeBody : SnakeBody_Main
     {
         Player?.SlowSpeed(10);
         Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.inst?.s_stackAdd);
+        PlaySound(GameManager.Current?.s_stackAdd);
 
         // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
         m_price++;
@@ -274,7 +274,7 @@ public class DounutSnakeBody : SnakeBody_Main
         Player?.SlowSpeed(10);
         isFried = true;
         Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.inst?.s_fry);
+        PlaySound(GameManager.Current?.s_fry);
         m_price++;
         AddToSnakeValue(1);
         SetWorldHeight(FryHeight);
@@ -288,7 +288,7 @@ public class DounutSnakeBody : SnakeBody_Main
         // No guard and no latch: each plate gate entered adds a plate and pays.
         Player?.SlowSpeed(10);
         Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.inst?.s_stackAdd);
+        PlaySound(GameManager.Current?.s_stackAdd);
         m_price++;
         AddToSnakeValue(1);
         Show(donutPlate, true);
@@ -338,12 +338,10 @@ public class DounutSnakeBody : SnakeBody_Main
 
     private static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
 
-    private static Transform? ChildOf(Transform? parent, int index) =>
-        parent is not null && index < parent.ChildCount ? parent.GetChild(index) : null;
 
     private static Material? DonutMaterial(int index)
     {
-        var materials = GameManager.inst?.donutMaterials;
+        var materials = GameManager.Current?.donutMaterials;
         return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
     }
 
@@ -398,7 +396,7 @@ public class DounutSnakeBody : SnakeBody_Main
                 layer.hasBottomJuice = true;
             }
 
-            PlaySound(GameManager.inst?.s_stackAdd);
+            PlaySound(GameManager.Current?.s_stackAdd);
             Show(top ? m_top_juice : m_bottom_juice, true);
             SetMaterial(top ? m_top_mesh : m_bottom_mesh, material);
 
@@ -428,7 +426,7 @@ public class DounutSnakeBody : SnakeBody_Main
 
         flag = true;
         Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.inst?.s_stackAdd);
+        PlaySound(GameManager.Current?.s_stackAdd);
         Show(obj, true);
         Punch();
         m_price++;
@@ -471,13 +469,13 @@ public class DounutSnakeBody : SnakeBody_Main
     {
         if (!shielded)
         {
-            PlaySound(GameManager.inst?.s_knifeCut);
+            PlaySound(GameManager.Current?.s_knifeCut);
             Player?.RemoveBodyPart(MyIndex(), false, false);
             LittleShake();
             return;
         }
 
-        if (obstacle.Name.Contains("Cube", StringComparison.Ordinal))
+        if (obstacle.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal))
         {
             // The moving obstacle only stops.
             var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();

@@ -7,6 +7,7 @@ using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
 using Sugarwend.Game.Services;
 using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Items;
 
@@ -16,7 +17,6 @@ namespace Sugarwend.Game.Items;
 public class SnakeBody_Main : Component
 {
     /// <summary>Gates are told by this part of their tag.</summary>
-    protected const string GateMarker = "Gate";
 
     public int scoopCount = 0;
     public int m_price = 1;

@@ -1,6 +1,7 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Simulation;
 
@@ -145,19 +146,19 @@ public sealed class BotSteering : ISteering
     private void Refresh(World world)
     {
         _targets.Clear();
-        Add(world, "Coin", Kind.Item);
-        Add(world, "Cash", Kind.Cash);
-        Add(world, "Magnet", Kind.Magnet);
-        Add(world, "Unicorn_Button", Kind.Unicorn);
-        Add(world, "Obstacle", Kind.Obstacle);
-        Add(world, "Drop", Kind.Gap);
-        Add(world, "Thief", Kind.Thief);
-        Add(world, "Shop", Kind.Shop);
-        Add(world, "Sell", Kind.Sell);
+        Add(world, Tags.Coin, Kind.Item);
+        Add(world, Tags.Cash, Kind.Cash);
+        Add(world, Tags.Magnet, Kind.Magnet);
+        Add(world, Tags.Unicorn_Button, Kind.Unicorn);
+        Add(world, Tags.Obstacle, Kind.Obstacle);
+        Add(world, Tags.Drop, Kind.Gap);
+        Add(world, Tags.Thief, Kind.Thief);
+        Add(world, Tags.Shop, Kind.Shop);
+        Add(world, Tags.Sell, Kind.Sell);
         foreach (var c in world.FindComponents<BoxCollider>())
         {
             var go = c.GameObject;
-            if (go.ActiveInHierarchy && go.Tag.Contains("Gate", StringComparison.Ordinal))
+            if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
                 _targets.Add(new Target(go, c, Kind.Gate, go.Tag));
             }
@@ -175,7 +176,7 @@ public sealed class BotSteering : ISteering
             }
 
             // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
-            if (kind == Kind.Obstacle && go.Name.Contains("Cube", StringComparison.Ordinal) &&
+            if (kind == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
                 go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
             {
                 c = sweep;

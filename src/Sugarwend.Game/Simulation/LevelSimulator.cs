@@ -43,7 +43,7 @@ public sealed class LevelSimulator
     {
         for (int i = 0; i < levels; i++)
         {
-            if (GameManager.inst.IsMissing())
+            if (GameManager.Current is null)
             {
                 GameConstants.LoadLevel();
                 _world.RunFrame(FrameSeconds);
@@ -58,7 +58,7 @@ public sealed class LevelSimulator
     /// <summary>Plays the level that is set up in the active scene until it completes, fails or runs out of time.</summary>
     public LevelReport PlayOne()
     {
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         if (gm.IsMissing() || gm.PlayerController.IsMissing())
         {
             throw new InvalidOperationException("No gameplay scene is loaded.");
@@ -189,7 +189,7 @@ public sealed class LevelSimulator
 
     private float TrackEnd()
     {
-        var floor = _world.Find("Floor")?.GetComponent<BoxCollider>();
+        var floor = _world.Find(NameMarkers.Floor)?.GetComponent<BoxCollider>();
         return floor is null ? float.MaxValue : floor.Bounds.Max.Z + 5f;
     }
 
@@ -210,7 +210,7 @@ public sealed class LevelSimulator
 
     private void PrepareNext(LevelReport report)
     {
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         if (report.Outcome == LevelReport.Failed && !gm.IsMissing())
         {
             gm.Restart();

@@ -35,10 +35,8 @@ public static class DonutModel
         body.SharedMaterial = materials.Dough;
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
         float across = g.OuterRadius * 2f;
-        collider.Size = new Vector3(across, shape.Tube * 2.6f, across);
+        TriggerVolumes.Add(root, Vector3.Zero, new Vector3(across, shape.Tube * 2.6f, across));
 
         var decorations = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         GameObject? glaze = null;

@@ -6,6 +6,7 @@ using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Items.Machines;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Content.Models;
 
@@ -41,10 +42,7 @@ public static class GateModel
         var gate = parent.CreateChild($"Gate {entry.Kind} {entry.Entry}");
         gate.Tag = tag;
         gate.Transform.LocalPosition = new Vector3(entry.Position.X, 0f, entry.Position.Y);
-        var volume = gate.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 1f, 0f);
-        volume.Size = new Vector3(entry.Width, 2.4f, VolumeDepth);
+        var volume = TriggerVolumes.Add(gate, new Vector3(0f, 1f, 0f), new Vector3(entry.Width, 2.4f, VolumeDepth));
 
         var arch = gate.CreateChild("Arch");
         var renderer = arch.AddComponent<MeshRenderer>();
@@ -81,9 +79,9 @@ public static class GateModel
     // The tags the snake's set-up looks for when it hides the gate of the shape already chosen.
     private static string ShapeTag(int index) => index switch
     {
-        1 => "Gate_Starry",
-        2 => "Gate_Star",
-        3 => "Gate_Heart",
+        1 => Tags.Gate_Starry,
+        2 => Tags.Gate_Star,
+        3 => Tags.Gate_Heart,
         _ => "Gate_Shape",
     };
 

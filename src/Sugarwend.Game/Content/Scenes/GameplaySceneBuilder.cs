@@ -69,10 +69,7 @@ public static class GameplaySceneBuilder
         var head = scene.CreateObject("Snake");
         var rb = head.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        var headVolume = head.AddComponent<BoxCollider>();
-        headVolume.IsTrigger = true;
-        headVolume.Center = new Vector3(0f, 0.6f, 0.2f);
-        headVolume.Size = new Vector3(2.2f, 1.6f, 2.2f);
+        var headVolume = TriggerVolumes.Add(head, new Vector3(0f, 0.6f, 0.2f), new Vector3(2.2f, 1.6f, 2.2f));
         var hand = HandModel.Build(head, kit.Materials);
         var hud = SnakeHudBuilder.Build(head, kit.Ui);
 
@@ -81,9 +78,7 @@ public static class GameplaySceneBuilder
         // must not fail the level).
         var magnet = head.CreateChild("MagnetObject");
         magnet.AddComponent<Rigidbody>().IsKinematic = true;
-        var magnetVolume = magnet.AddComponent<BoxCollider>();
-        magnetVolume.IsTrigger = true;
-        magnetVolume.Size = new Vector3(TrackModel.HalfWidth * 2f, 3f, 12f);
+        var magnetVolume = TriggerVolumes.Add(magnet, Vector3.Zero, new Vector3(TrackModel.HalfWidth * 2f, 3f, 12f));
         magnetVolume.Enabled = false;
 
         var magnetParticle = scene.CreateObject("MagnetParticle");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sugarwend.Engine.Core;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Models;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Content.Scenes;
 
@@ -11,7 +12,6 @@ namespace Sugarwend.Game.Content.Scenes;
 /// and tag of the snake's set-up ("Floor", "Face", "TestCube", "Coin") see that level only.</remarks>
 public static class LayoutBuilder
 {
-    public const string CoinTag = "Coin";
 
     /// <summary>The first finish station stands this far before the far end of the floor.</summary>
     public const float FirstStationBeforeEnd = 54f;
@@ -54,7 +54,7 @@ public static class LayoutBuilder
             var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, DonutModel.RideHeight, item.Position.Y),
                 itemTemplate.Transform.Rotation, items.Transform);
             copy.Name = $"{itemTemplate.Name} {n++}";
-            copy.Tag = CoinTag;
+            copy.Tag = Tags.Coin;
         }
 
         var finish = level.CreateChild("FinishZone");
