@@ -6,6 +6,7 @@ namespace Sugarwend.KillTrial;
 public sealed record KillTrialResult(
     int Kills,
     int KillsAfterALevel,
+    int KillsAfterASave,
     int LevelsFinished,
     IReadOnlyList<string> LostSaves,
     int HighestLevel,
@@ -21,7 +22,8 @@ public sealed record KillTrialResult(
         return string.Join(Environment.NewLine,
             $"kills: {Kills}",
             $"lost saves: {LostSaves.Count}",
-            $"kills after at least one finished level of that run: {KillsAfterALevel}",
+            $"kills after that run had saved progress (in play): {KillsAfterASave}",
+            $"kills after that run had finished a level: {KillsAfterALevel}",
             $"levels finished between kills: {LevelsFinished}",
             $"kill moments after start (ms): min {Ms(0)}, median {Ms(0.5)}, max {Ms(1)}",
             $"highest level stored: {HighestLevel}; highest coin balance: {HighestCoins}",

@@ -52,6 +52,7 @@ public static class KillTrialRunner
             return new KillTrialResult(
                 chains.Sum(c => c.Kills),
                 chains.Sum(c => c.KillsAfterALevel),
+                chains.Sum(c => c.KillsAfterASave),
                 chains.Sum(c => c.LevelsFinished),
                 [.. chains.SelectMany(c => c.Lost)],
                 chains.Max(c => c.Level),
@@ -73,6 +74,8 @@ public static class KillTrialRunner
         public int Kills { get; private set; }
 
         public int KillsAfterALevel { get; private set; }
+
+        public int KillsAfterASave { get; private set; }
 
         public int LevelsFinished { get; private set; }
 
@@ -148,6 +151,12 @@ public static class KillTrialRunner
                 : !spent && coins < Coins ? $"the coins dropped from {Coins} to {coins}"
                 : !spent && coins < printedCoins ? $"the game reported {printedCoins} coins but the save holds {coins}"
                 : null;
+            // The save changed in this run: the game was in play, writing, when it was killed.
+            if (level != Level || coins != Coins)
+            {
+                KillsAfterASave++;
+            }
+
             Level = Math.Max(Level, level);
             Coins = coins;
             return problem;

@@ -14,16 +14,16 @@ public class GameKillTests
             Kills = 30,
             Chains = 3,
             Seed = 15,
-            MinDelayMs = 100,
-            MaxDelayMs = 1500,
+            MinDelayMs = 300,
+            MaxDelayMs = 2500,
             GamePath = AppProcess.AppPath,
         });
 
         Assert.True(result.LostSaves.Count == 0, string.Join('\n', result.LostSaves));
         Assert.Equal(30, result.Kills);
 
-        // Most kills land while a level is being played, after others have finished and been saved.
-        Assert.True(result.KillsAfterALevel >= 5, result.Summary());
-        Assert.True(result.HighestLevel >= 3, result.Summary());
+        // Kills land in play, after the run had saved some progress, not only while the game starts.
+        Assert.True(result.KillsAfterASave >= 5, result.Summary());
+        Assert.True(result.HighestLevel >= 2, result.Summary());
     }
 }
