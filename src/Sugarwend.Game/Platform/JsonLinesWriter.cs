@@ -6,12 +6,16 @@ namespace Sugarwend.Game.Platform;
 public sealed class JsonLinesWriter
 {
     private readonly string? _path;
+    private readonly AnalyticsQueue? _queue;
     private readonly List<AnalyticsRecord> _records = [];
     private readonly object _gate = new();
 
-    public JsonLinesWriter(string? path)
+    /// <param name="path">The JSON-lines file, or null to keep the records in memory only.</param>
+    /// <param name="queue">With a collector: each event also goes to the delivery queue, with an id of its own.</param>
+    public JsonLinesWriter(string? path, AnalyticsQueue? queue = null)
     {
         _path = path;
+        _queue = queue;
         if (path is not null)
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -20,7 +24,7 @@ public sealed class JsonLinesWriter
 
     public string? Path => _path;
 
-    /// <summary>Lines that could not be written to the file (a full disk).</summary>
+    /// <summary>Events that could not be written to the file or the delivery queue (a full disk).</summary>
     public int DroppedLines { get; private set; }
 
     public IReadOnlyList<AnalyticsRecord> Records
@@ -40,7 +44,7 @@ public sealed class JsonLinesWriter
         lock (_gate)
         {
             _records.Add(record);
-            if (_path is null)
+            if (_path is null && _queue is null)
             {
                 return;
             }
@@ -52,18 +56,37 @@ public sealed class JsonLinesWriter
                 ["kind"] = record.Kind,
                 ["name"] = record.Name,
             };
+            if (_queue is not null)
+            {
+                line["id"] = Guid.NewGuid().ToString("N");
+            }
+
             foreach (var (k, v) in record.Data)
             {
                 line[k] = v;
             }
 
+string json = JsonSerializer.Serialize(line);
+            if (_path is not null)
+            {
+                try
+                {
+                    File.AppendAllText(_path, json + "\n");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A full disk costs this line of the file, never the game; the record is still kept above.
+                    DroppedLines++;
+                }
+            }
+
             try
             {
-                File.AppendAllText(_path, JsonSerializer.Serialize(line) + "\n");
+                _queue?.Enqueue(json);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Microsoft.Data.Sqlite.SqliteException)
             {
-                // A full disk costs this line of the file, never the game; the record is still kept above.
+                // The delivery queue lives on the same disk: a full one costs this event, never the game.
                 DroppedLines++;
             }
         }
