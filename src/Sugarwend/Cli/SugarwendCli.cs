@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using Sugarwend.Engine.Logging;
 using Sugarwend.Game.Simulation;
 
 namespace Sugarwend.Cli;
@@ -20,7 +21,7 @@ internal static class SugarwendCli
             if (result.Errors.Count > 0)
             {
                 // One line for the first problem, the way most tools report a bad command line.
-                stderr.WriteLine($"sugarwend: {result.Errors[0].Message}");
+                stderr.WriteLine($"sugarwend: {Quote.ShortenQuoted(result.Errors[0].Message)}");
                 stderr.WriteLine(HelpHint);
                 return ExitCodes.Usage;
             }
@@ -35,7 +36,7 @@ internal static class SugarwendCli
         catch (Exception e)
         {
             // Last resort: the play command logs its own failures; this catches what happens outside it.
-            stderr.WriteLine($"sugarwend: unexpected error: {e.Message}");
+            stderr.WriteLine($"sugarwend: unexpected error: {Quote.ShortenQuoted(e.Message, Quote.MaxPathLength)}");
             return ExitCodes.Failure;
         }
     }

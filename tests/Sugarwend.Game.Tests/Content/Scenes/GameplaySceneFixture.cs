@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Storage;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
 
@@ -10,9 +11,9 @@ internal sealed class GameplaySceneFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameplaySceneFixture(int seed = 1)
+    public GameplaySceneFixture(int seed = 1, IKeyValueStore? store = null)
     {
-        Fixture = new GameFixture(seed);
+        Fixture = new GameFixture(seed, store);
         GameplayScene? built = null;
         World.Scenes.Register(GameplayScenes.Donut, scene => built = GameplaySceneBuilder.Build(scene));
         World.Scenes.Load(GameplayScenes.Donut);
