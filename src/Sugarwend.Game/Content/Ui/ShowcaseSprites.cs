@@ -11,7 +11,7 @@ namespace Sugarwend.Game.Content.Ui;
 /// <see cref="DonutShape.Templates"/>; the builders map store entries onto them. Drawn once per process.</remarks>
 public sealed class ShowcaseSprites
 {
-    private const int Size = 160;
+    private const int Size = 144;
 
     private static readonly Lazy<ShowcaseSprites> SharedSet = new(() => new ShowcaseSprites());
 
@@ -21,31 +21,46 @@ public sealed class ShowcaseSprites
     private ShowcaseSprites()
     {
         int models = HandSkin.All.Count;
-        Hands = new Sprite[models];
-        HandBorders = new Sprite[models];
-        Donuts = new Sprite[models];
-        DonutBorders = new Sprite[models];
-        Cakes = new Sprite[models];
-        CakeBorders = new Sprite[models];
+        var jobs = new List<(string Name, Func<Vector2, IEnumerable<Layer>> Layers)>();
         for (int m = 0; m < models; m++)
         {
             var skin = HandSkin.All[m];
-            Hands[m] = Picture($"hand-{m}", p => Glove(p, skin), halo: false);
-            HandBorders[m] = Picture($"hand-border-{m}", p => Glove(p, skin), halo: true);
-            var shape = DonutShape.Templates[m];
-            var outline = Centreline(shape.Outline);
-            Donuts[m] = Picture($"donut-{m}", p => Donut(p, shape, outline), halo: false);
-            DonutBorders[m] = Picture($"donut-border-{m}", p => Donut(p, shape, outline), halo: true);
-            int cake = m;
-            var cakeOutline = Centreline(CakeShape.Templates[m].Outline);
-            Cakes[m] = Picture($"cake-{m}", p => Cake(p, cake, cakeOutline), halo: false);
-            CakeBorders[m] = Picture($"cake-border-{m}", p => Cake(p, cake, cakeOutline), halo: true);
+            jobs.Add(($"hand-{m}", p => Glove(p, skin)));
         }
 
-        Modes = [Donuts[5], Cakes[5], Picture("mode-icecream", IceCream, halo: false)];
-        ModeBorders = [DonutBorders[5], CakeBorders[5], Picture("mode-icecream-border", IceCream, halo: true)];
-        Padlock = Picture("padlock", PadlockShape, halo: false);
-        Check = Picture("check", CheckShape, halo: false);
+        for (int m = 0; m < models; m++)
+        {
+            var shape = DonutShape.Templates[m];
+            var outline = Centreline(shape.Outline);
+            jobs.Add(($"donut-{m}", p => Donut(p, shape, outline)));
+        }
+
+        for (int m = 0; m < models; m++)
+        {
+            int cake = m;
+            var outline = Centreline(CakeShape.Templates[m].Outline);
+            jobs.Add(($"cake-{m}", p => Cake(p, cake, outline)));
+        }
+
+        jobs.Add(("mode-icecream", IceCream));
+        jobs.Add(("padlock", PadlockShape));
+        jobs.Add(("check", CheckShape));
+
+        // Each picture is drawn once, with its haloed twin from the same pass; the pictures draw side by side.
+        var drawn = new (Sprite Picture, Sprite Border)[jobs.Count];
+        Parallel.For(0, jobs.Count, i => drawn[i] = Paint(jobs[i].Name, jobs[i].Layers));
+
+        Hands = [.. drawn[..models].Select(d => d.Picture)];
+        HandBorders = [.. drawn[..models].Select(d => d.Border)];
+        Donuts = [.. drawn[models..(2 * models)].Select(d => d.Picture)];
+        DonutBorders = [.. drawn[models..(2 * models)].Select(d => d.Border)];
+        Cakes = [.. drawn[(2 * models)..(3 * models)].Select(d => d.Picture)];
+        CakeBorders = [.. drawn[(2 * models)..(3 * models)].Select(d => d.Border)];
+        var iceCream = drawn[3 * models];
+        Modes = [Donuts[5], Cakes[5], iceCream.Picture];
+        ModeBorders = [DonutBorders[5], CakeBorders[5], iceCream.Border];
+        Padlock = drawn[(3 * models) + 1].Picture;
+        Check = drawn[(3 * models) + 2].Picture;
         WindowFrame = Frame("window-frame", 96, 30, 8, UiKit.Card, CandyPalette.GlazePink);
         EntryFrame = Frame("entry-frame", 96, 30, 10, Color.Clear, CandyPalette.GlazePink);
     }
@@ -84,33 +99,45 @@ public sealed class ShowcaseSprites
     // A layer of the picture: its signed distance (negative inside, picture units over [-1, 1]) and its colour.
     private readonly record struct Layer(float Distance, Color Color);
 
-    // Paints the layers back to front, then an ink outline round their union (and a white halo for borders).
-    private static Sprite Picture(string name, Func<Vector2, IEnumerable<Layer>> layers, bool halo)
+    // Paints the layers back to front, then an ink outline round their union; the border twin adds a white halo.
+    private static (Sprite Picture, Sprite Border) Paint(string name, Func<Vector2, IEnumerable<Layer>> layers)
     {
         const float pixel = 2f / Size;
-        var texture = Texture.Generate("showcase-" + name, Size, Size, (x, y) =>
+        var picture = new byte[Size * Size * 4];
+        var border = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
         {
-            var p = new Vector2(((x + 0.5f) * pixel) - 1f, 1f - ((y + 0.5f) * pixel));
-            float union = float.MaxValue;
-            var colour = Color.Clear;
-            foreach (var layer in layers(p))
+            for (int x = 0; x < Size; x++)
             {
-                union = MathF.Min(union, layer.Distance);
-                colour = Over(colour, layer.Color, Coverage(layer.Distance, pixel));
-            }
+                var p = new Vector2(((x + 0.5f) * pixel) - 1f, 1f - ((y + 0.5f) * pixel));
+                float union = float.MaxValue;
+                var colour = Color.Clear;
+                foreach (var layer in layers(p))
+                {
+                    union = MathF.Min(union, layer.Distance);
+                    colour = Over(colour, layer.Color, Coverage(layer.Distance, pixel));
+                }
 
-            // The ink line straddles the silhouette's edge; the halo lies outside it.
-            float ink = MathF.Abs(union + 0.012f) - 0.022f;
-            colour = Over(colour, Ink, Coverage(ink, pixel) * (union < 0.05f ? 1f : 0f));
-            if (halo)
-            {
-                var under = Halo.WithAlpha(Coverage(union - 0.07f, pixel) * 0.95f);
-                colour = Over(under, colour, 1f);
+                // The ink line straddles the silhouette's edge; the halo lies outside it.
+                float ink = MathF.Abs(union + 0.012f) - 0.022f;
+                colour = Over(colour, Ink, Coverage(ink, pixel) * (union < 0.05f ? 1f : 0f));
+                var haloed = Over(Halo.WithAlpha(Coverage(union - 0.07f, pixel) * 0.95f), colour, 1f);
+                int i = ((y * Size) + x) * 4;
+                Put(picture, i, colour);
+                Put(border, i, haloed);
             }
+        }
 
-            return colour;
-        });
-        return Sprite.FromTexture(texture, name);
+        return (Sprite.FromTexture(new Texture("showcase-" + name, Size, Size, picture), name),
+            Sprite.FromTexture(new Texture("showcase-" + name + "-border", Size, Size, border), name + "-border"));
+    }
+
+    private static void Put(byte[] data, int i, Color c)
+    {
+        data[i] = c.RByte;
+        data[i + 1] = c.GByte;
+        data[i + 2] = c.BByte;
+        data[i + 3] = c.AByte;
     }
 
     private static Sprite Frame(string name, int size, int radius, int rim, Color outside, Color rimColour)
@@ -159,7 +186,13 @@ public sealed class ShowcaseSprites
         return (pa - (ba * h)).Length() - r;
     }
 
-    private static float Min(params float[] d) => d.Min();
+    private static float Min(float a, float b) => MathF.Min(a, b);
+
+    private static float Min(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
+
+    private static float Min(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+
+    private static float Min(float a, float b, float c, float d, float e, float f) => MathF.Min(Min(a, b, c), Min(d, e, f));
 
     // A mitten-like glove with four fingers and a thumb over its cuff.
     private static IEnumerable<Layer> Glove(Vector2 p, HandSkin skin)
@@ -185,7 +218,7 @@ public sealed class ShowcaseSprites
 
     private static Vector2[] Centreline(RingOutline outline)
     {
-        const int points = 72;
+        const int points = 56;
         var result = new Vector2[points];
         for (int i = 0; i < points; i++)
         {
