@@ -43,9 +43,8 @@ internal static class SimulateCommand
             using var store = new SqliteKeyValueStore(DataDirectory.StorePath(dataDirectory), m => log.Warning(m));
             var world = new World(new WorldOptions { Seed = options.Seed, Store = store });
             world.Log.AddSink(console);
-            GameSetup.Attach(world, dataDirectory);
-            GameSetup.RegisterScenes(world);
-            var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout);
+            GameSetup.Start(world, dataDirectory);
+            var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout, options.Revive);
             foreach (var report in simulator.Run(options.Levels))
             {
                 stdout.WriteLine(report.ToJson());
