@@ -112,6 +112,9 @@ public sealed class LocalAdMediation : IAdMediation
     /// <summary>The full-screen ad on screen, or null.</summary>
     public LocalFullScreenAd? FullScreen { get; private set; }
 
+    /// <summary>A full-screen ad is on screen or about to be (asked for, shown at the next dispatch).</summary>
+    public bool IsFullScreenBusy => FullScreen is not null || _showRequested is not null;
+
     /// <summary>Every impression so far (full-screen displays and view impressions), in order.</summary>
     public IReadOnlyList<AdInfo> Displays => _displays;
 

@@ -35,6 +35,7 @@ public sealed class LevelSimulator
     private readonly float _maxSeconds;
     private readonly PayoutChoice _payout;
     private readonly bool _revive;
+    private LocalAdMediation? _ads;
     private int _rewards;
 
     /// <param name="world">The world, with the game's scenes registered.</param>
@@ -77,12 +78,21 @@ public sealed class LevelSimulator
     private void WaitForBoot()
     {
         double until = _world.Time.TimeSinceStart + BootSeconds;
+        bool booting = false;
         while (GameManager.Current is null && _world.FindComponent<SmoothLoader>() is not null && _world.Time.TimeSinceStart < until)
         {
+            booting = true;
             _world.RunFrame(FrameSeconds);
         }
 
-        if (LocalAds() is { } ads)
+        if (booting && GameManager.Current is not null)
+        {
+            // The level scene is in; its first frame sets the level up.
+            _world.RunFrame(FrameSeconds);
+        }
+
+        _ads = LocalAds();
+        if (_ads is { } ads)
         {
             ads.WatchToEnd = true;
             ads.RewardReceived -= CountReward;
@@ -118,12 +128,14 @@ public sealed class LevelSimulator
         float trackEnd = TrackEnd();
         int frame = 0;
         string outcome = LevelReport.Timeout;
-        var centre = _world.ScreenSize / 2f;
+        // Low on the screen, where the swipe hint is: the medium rectangle may cover the middle before a run.
+        var dragFrom = _world.ScreenSize * new Vector2(0.5f, 0.8f);
         int earnings = SnakeController.m_cash;
         int coinsAtPanel = -1;
         int items = 0;
         double panelAt = -1;
-        bool revived = false;
+        bool reviveTried = false;
+        int rewardsAtRevive = -1;
         int rewardsBefore = _rewards;
 
         while (true)
@@ -134,7 +146,7 @@ public sealed class LevelSimulator
             if (frame < DragFrames)
             {
                 // The first drag, as a player makes it: press, slide a little sideways, let go.
-                input.SetPointer(centre + new Vector2(frame * 12f, 0f), held: frame < DragFrames - 1);
+                input.SetPointer(dragFrom + new Vector2(frame * 12f, 0f), held: frame < DragFrames - 1);
             }
             else if (GameConstants.IsPlayerMoving && steering.TargetX(_world, head, t) is { } x)
             {
@@ -160,10 +172,11 @@ public sealed class LevelSimulator
 
             if (gm.ui_levelFail is { } fail && fail.ActiveInHierarchy)
             {
-                if (_revive && !revived)
+                if (_revive && !reviveTried)
                 {
                     // The fail panel's revive button, once: a rewarded ad that continues the level when it pays.
-                    revived = true;
+                    reviveTried = true;
+                    rewardsAtRevive = _rewards;
                     gm.Revive();
                     continue;
                 }
@@ -173,7 +186,9 @@ public sealed class LevelSimulator
             }
 
             double now = _world.Time.TimeSinceStart;
-            if (gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { } panel)
+            // Nothing can be pressed while a full-screen ad is up (the interstitial that may greet the panel).
+            if (gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { } panel &&
+                _ads is not { IsFullScreenBusy: true })
             {
                 if (panelAt < 0)
                 {
@@ -218,7 +233,7 @@ public sealed class LevelSimulator
         int coins = _world.Store.GetInt(Keys.Coins, 100);
         int paid = coinsAtPanel < 0 ? 0 : coins - coinsAtPanel;
         return new LevelReport(level, mode, layout, bonus, outcome, earnings, coins, items, _world.Time.TimeSinceStart - start, paid,
-            revived, _rewards - rewardsBefore);
+            rewardsAtRevive >= 0 && _rewards > rewardsAtRevive, _rewards - rewardsBefore);
     }
 
     // The snake as it reached the end (fed items stay in it, hidden, until the next level).
