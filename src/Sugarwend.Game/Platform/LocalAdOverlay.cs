@@ -221,7 +221,7 @@ public sealed class LocalAdOverlay : Component
                 _shownSeconds = left;
                 string text = ad.Rewarded ? "Reward earned! Close to collect." : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
                 SetText(RewardStatus, text);
-                SetText(Countdown, ad.Rewarded ? "" : left.ToString(CultureInfo.InvariantCulture));
+                SetText(Countdown, "");
             }
 
             return;

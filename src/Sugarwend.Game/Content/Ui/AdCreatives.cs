@@ -74,8 +74,8 @@ public sealed class AdCreatives
         }
 
         float cloud = MathF.Max(MathF.Max(Disc(uv, aspect, new Vector2(0.3f, 0.62f), 0.09f), Disc(uv, aspect, new Vector2(0.42f, 0.65f), 0.11f)),
-            MathF.Max(Disc(uv, aspect, new Vector2(0.54f, 0.61f), 0.08f), Disc(uv, aspect, new Vector2(0.22f, 0.34f), 0.07f)));
-        cloud = MathF.Max(cloud, MathF.Max(Disc(uv, aspect, new Vector2(0.32f, 0.36f), 0.09f), Disc(uv, aspect, new Vector2(0.42f, 0.33f), 0.06f)));
+            MathF.Max(Disc(uv, aspect, new Vector2(0.54f, 0.61f), 0.08f), Disc(uv, aspect, new Vector2(0.6f, 0.47f), 0.06f)));
+        cloud = MathF.Max(cloud, MathF.Max(Disc(uv, aspect, new Vector2(0.7f, 0.49f), 0.08f), Disc(uv, aspect, new Vector2(0.8f, 0.46f), 0.06f)));
         if (cloud > 0f)
         {
             return (Color.White, cloud * 0.95f);
@@ -84,7 +84,7 @@ public sealed class AdCreatives
         // Candy drops falling from the clouds.
         for (int i = 0; i < 7; i++)
         {
-            var c = new Vector2(0.12f + (i * 0.13f), 0.12f + (0.14f * ((i * 37) % 5) / 4f));
+            var c = new Vector2(0.12f + (i * 0.13f), 0.37f + (0.05f * ((i * 37) % 5) / 4f));
             float drop = Disc(uv, aspect, c, 0.028f);
             if (drop > 0f)
             {

@@ -79,12 +79,14 @@ public static class AdOverlayBuilder
         UiKit.Label(appOpen, "Line", "Fresh donuts all day, just round the corner", Middle, new Vector2(0f, 330f),
             new Vector2(780f, 140f), 48f, UiKit.TextDark, outline: false).WordWrap = true;
 
-        overlay.Countdown = UiKit.Label(full, "Countdown", "", TopRight, new Vector2(-330f, -100f), new Vector2(360f, 90f), 54f,
+        overlay.Countdown = UiKit.Label(full, "Countdown", "", TopRight, new Vector2(-360f, -100f), new Vector2(360f, 90f), 54f,
             Color.White, alignment: TextAlignment.MiddleRight);
         overlay.CloseButton = RoundButton(kit, full, "Close", TopRight, new Vector2(-100f, -100f), 130f);
 
+        // The views come first, so a full-screen ad covers them.
         BuildBanner(overlay, kit, root, art);
         BuildMRec(overlay, kit, root, art);
+        full.Transform.SetAsLastSibling();
 
         full.SetActive(false);
         overlay.Banner!.SetActive(false);
@@ -126,7 +128,7 @@ public static class AdOverlayBuilder
         image.Sprite = art.MRec;
         mrec.AddComponent<Button>().AddListener(overlay.ClickMRec);
         AdTag(kit, mrec);
-        UiKit.Label(mrec, "Title", "DONUT DELIGHT", Middle, new Vector2(-140f, 130f), new Vector2(580f, 120f), 80f, Color.White);
+        UiKit.Label(mrec, "Title", "DONUT DELIGHT", Middle, new Vector2(-130f, 140f), new Vector2(560f, 110f), 64f, Color.White);
         UiKit.Label(mrec, "Line", "Glaze it your way! Fifty toppings, one tap.", Middle, new Vector2(-140f, -20f),
             new Vector2(560f, 160f), 44f, UiKit.TextDark, outline: false).WordWrap = true;
         var order = kit.Panel(mrec, "Order", Middle, new Vector2(-140f, -210f), new Vector2(420f, 110f), UiKit.ButtonPink).GameObject;
