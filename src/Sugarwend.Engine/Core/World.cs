@@ -123,11 +123,12 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> have passed on the host's clock.</summary>
+    /// <remarks>The unscaled clock: while the game is paused (time scale 0, under a full-screen ad) frames still run.</remarks>
     public void Advance(float seconds, float frameSeconds = 1f / 60f)
     {
-        double until = Time.TimeSinceStart + seconds - 1e-6;
-        while (Time.TimeSinceStart < until)
+        double until = Time.UnscaledTimeSinceStart + seconds - 1e-6;
+        while (Time.UnscaledTimeSinceStart < until)
         {
             RunFrame(frameSeconds);
         }
