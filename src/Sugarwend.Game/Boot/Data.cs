@@ -94,7 +94,13 @@ public sealed class Data : GenericSingletonClass<Data>
             answer = Task.FromException<DependencyStatus>(e);
         }
 
-        _main.When(answer, t => OnDependencies(t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther));
+        _main.When(answer, t => OnDependencies(t.IsCompletedSuccessfully ? t.Result : Failed(t)));
+    }
+
+    private DependencyStatus Failed(Task<DependencyStatus> check)
+    {
+        World.Log.Warning("The platform's dependency check failed: " + (check.Exception?.GetBaseException().Message ?? "cancelled"), this);
+        return DependencyStatus.UnavailableOther;
     }
 
     private void OnDependencies(DependencyStatus status)

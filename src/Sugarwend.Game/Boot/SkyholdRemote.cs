@@ -118,6 +118,8 @@ public sealed class SkyholdRemote : Component
         }
         else if (fetch.IsFaulted)
         {
+            // Its reason is in the service's state; taking the exception marks it seen.
+            _ = fetch.Exception;
             log.Info("Fetch encountered an error.", this);
         }
         else if (fetch.IsCompletedSuccessfully)

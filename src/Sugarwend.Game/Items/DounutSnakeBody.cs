@@ -98,23 +98,10 @@ public class DounutSnakeBody : SnakeBody_Main
         Show(m_kivi, layer.hasKivi);
         Show(m_pine, layer.hasPine);
 
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject.ActiveInHierarchy)
-            {
-                m_price++;
-            }
-        }
+        CountShownChildrenIntoPrice();
     }
 
-    public override void ResetScale(Transform? objTemp)
-    {
-        if (objTemp is not null && !objTemp.GameObject.IsMissing())
-        {
-            objTemp.LocalScale = Vector3.One;
-        }
-    }
+    public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);
 
     public override void _OntriggerEnter(Collider other)
     {
@@ -128,19 +115,13 @@ public class DounutSnakeBody : SnakeBody_Main
         var go = other.GameObject;
         string tag = go.Tag;
         bool shielded = Player is { isShieldActive: true };
+        if (tag is Tags.Coin or Tags.Cash && ReactToSharedVolume(go))
+        {
+            return;
+        }
+
         switch (tag)
         {
-            case Tags.Coin:
-                PlaySound(GameManager.Current?.s_stackAdd);
-                Player?.GrowSnake(go);
-                go.Tag = GameObject.Untagged;
-                return;
-            case Tags.Cash:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                AddToSnakeValue(2);
-                World.Destroy(go);
-                return;
             case Tags.Obstacle:
                 HitObstacle(go, shielded);
                 return;
@@ -150,18 +131,8 @@ public class DounutSnakeBody : SnakeBody_Main
                 Player?.StartMagnetRoutine();
                 return;
             case Tags.Finish:
-                Haptic(HapticTypes.RigidImpact);
-                go.Tag = GameObject.Untagged;
-                if (go.Transform.ChildCount > 1)
-                {
-                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
-                }
-
-                return;
             case Tags.EndLine:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                Player?.CompleteLevel();
+                ReactToSharedVolume(go);
                 return;
             case Tags.Drop when !once_gate && !shielded:
                 World.Tweens.StopAll(GameObject);
@@ -171,7 +142,8 @@ public class DounutSnakeBody : SnakeBody_Main
                 once_gate = true;
                 return;
             case Tags.Sell:
-                Sell(go);
+                World.Tweens.StopAll(GameObject);
+                SellAt(go);
                 return;
             case Tags.Shop:
                 World.Tweens.StopAll(GameObject);
@@ -204,21 +176,7 @@ public class DounutSnakeBody : SnakeBody_Main
         }
     }
 
-    public override void _OntriggerExit(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Player ??= World.FindComponent<SnakeController>();
-        if (Player is not { changeScale: true })
-        {
-            Transform.LocalScale = Vector3.One;
-        }
-
-        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
-        {
-            SetWorldHeight(TrackHeight);
-            once_gate = false;
-        }
-    }
+    public override void _OntriggerExit(Collider other) => LeaveVolume(other, TrackHeight);
 
     public override void AddBottomJuice(int matIndex) => Glaze(matIndex, top: false);
 
@@ -255,18 +213,7 @@ public class DounutSnakeBody : SnakeBody_Main
 
     public override void AddSprinkles() => Topping(ref Layer().hasSprinkles, m_sprinkles, 1);
 
-    public override void ChangeShape(int shapeIndex)
-    {
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.Current?.s_stackAdd);
-
-        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
-        m_price++;
-        AddToSnakeValue(1);
-        Player?.ReplaceObject(MyIndex(), shapeIndex);
-        once_gate = true;
-    }
+    public override void ChangeShape(int shapeIndex) => ChangeShapeThroughController(shapeIndex);
 
     public override void Fry()
     {
@@ -283,17 +230,7 @@ public class DounutSnakeBody : SnakeBody_Main
         World.Tweens.ShakeScale(GameObject, FryShake, 0.5f);
     }
 
-    public override void AddPlate()
-    {
-        // No guard and no latch: each plate gate entered adds a plate and pays.
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        m_price++;
-        AddToSnakeValue(1);
-        Show(donutPlate, true);
-        Layer().hasPlate = true;
-    }
+    public override void AddPlate() => TakePlate(donutPlate);
 
     protected override void OnEnabled()
     {
@@ -326,27 +263,6 @@ public class DounutSnakeBody : SnakeBody_Main
         InitializeReplace();
     }
 
-    private static bool Shown(GameObject? obj) => !obj.IsMissing() && obj!.ActiveInHierarchy;
-
-    private static void Show(GameObject? obj, bool shown)
-    {
-        if (!obj.IsMissing())
-        {
-            obj!.SetActive(shown);
-        }
-    }
-
-    private static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
-
-
-    private static Material? DonutMaterial(int index)
-    {
-        var materials = GameManager.Current?.donutMaterials;
-        return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
-    }
-
-    private DonutLayer Layer() => donutLayer ??= new DonutLayer();
-
     private void FindDecorations()
     {
         var t = Transform;
@@ -370,7 +286,7 @@ public class DounutSnakeBody : SnakeBody_Main
     private void Glaze(int matIndex, bool top)
     {
         Haptic(HapticTypes.RigidImpact);
-        var material = DonutMaterial(matIndex);
+        var material = JuiceMaterial(matIndex);
 
         // Without the donut marker the item took no spray handle: it then simply does not spray.
         if (particleMain is not null)
@@ -434,36 +350,7 @@ public class DounutSnakeBody : SnakeBody_Main
         once_gate = true;
     }
 
-    private static void SetMaterial(MeshRenderer? renderer, Material? material)
-    {
-        if (renderer is not null && material is not null)
-        {
-            renderer.SharedMaterial = material;
-        }
-    }
-
     private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
-
-    private void Sell(GameObject sellPoint)
-    {
-        World.Tweens.StopAll(GameObject);
-        GameObject.Tag = GameObject.Untagged;
-        LeaveSnake();
-        var t = sellPoint.Transform;
-        var dir = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
-        Player?.SellDonut(MyIndex(), dir);
-        LittleShake();
-    }
-
-    private void LeaveSnake()
-    {
-        is_attached = false;
-        var collider = GetComponent<Collider>();
-        if (collider is not null)
-        {
-            collider.Enabled = false;
-        }
-    }
 
     private void HitObstacle(GameObject obstacle, bool shielded)
     {
@@ -475,40 +362,6 @@ public class DounutSnakeBody : SnakeBody_Main
             return;
         }
 
-        if (obstacle.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal))
-        {
-            // The moving obstacle only stops.
-            var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();
-            if (animator is not null)
-            {
-                animator.Enabled = false;
-            }
-
-            return;
-        }
-
-        obstacle.Tag = GameObject.Untagged;
-        var pieces = obstacle.Transform.Children;
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var body = pieces[i].GameObject.GetComponent<Rigidbody>();
-            if (body is not null)
-            {
-                body.IsKinematic = false;
-            }
-
-            StartRoutine(DestroyPart(obstacle));
-        }
-    }
-
-    private void LittleShake()
-    {
-        var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();
-        if (shake is null && !qv_advancedCamFollow.Instance.IsMissing())
-        {
-            shake = qv_advancedCamFollow.Instance!.GetComponent<qv_cameraShake>();
-        }
-
-        shake?.LittleShake();
+        BreakShielded(obstacle);
     }
 }

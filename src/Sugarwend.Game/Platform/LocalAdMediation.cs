@@ -86,6 +86,9 @@ public sealed class LocalAdMediation : IAdMediation
     /// <summary>How many of the next load requests fail, whatever the fill.</summary>
     public int FailNextLoads { get; set; }
 
+    /// <summary>Formats that find no demand at all: their loads always fail.</summary>
+    public ISet<AdFormat> Unfilled { get; } = new HashSet<AdFormat>();
+
     /// <summary>Seconds an interstitial stays up before its close button appears.</summary>
     public float InterstitialCloseDelaySeconds { get; set; } = 3f;
 
@@ -172,7 +175,7 @@ public sealed class LocalAdMediation : IAdMediation
             return;
         }
 
-        bool fills = DecideFill();
+        bool fills = DecideFill(format);
         After(LoadDelaySeconds, () =>
         {
             _loading.Remove(key);
@@ -326,8 +329,13 @@ public sealed class LocalAdMediation : IAdMediation
 
     private static bool IsView(AdFormat format) => format is AdFormat.Banner or AdFormat.MRec;
 
-    private bool DecideFill()
+    private bool DecideFill(AdFormat format)
     {
+        if (Unfilled.Contains(format))
+        {
+            return false;
+        }
+
         if (FailNextLoads > 0)
         {
             FailNextLoads--;
@@ -393,7 +401,7 @@ public sealed class LocalAdMediation : IAdMediation
 
     private void LoadView(AdView view)
     {
-        bool fills = DecideFill();
+        bool fills = DecideFill(view.Format);
         After(LoadDelaySeconds, () =>
         {
             var info = Info(view.Format, view.AdUnitId);

@@ -9,7 +9,7 @@ namespace Sugarwend.Game.Simulation;
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
 /// point only with a long snake.</summary>
-public sealed class BotSteering : ISteering
+public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
     private const int RefreshFrames = 10;
@@ -17,6 +17,10 @@ public sealed class BotSteering : ISteering
 
     // The hand is about 2.2 wide; items follow its path.
     private const float HeadHalfWidth = 1.15f;
+
+    // The hand's trigger reaches this far behind and ahead of its position along the track.
+    private const float HeadBack = 1f;
+    private const float HeadFront = 1.3f;
 
     // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
     private const float SteerPerForward = 14f / 15f;
@@ -48,6 +52,7 @@ public sealed class BotSteering : ISteering
 
         var snake = head.GameObject.GetComponent<SnakeController>();
         int carried = snake?.BodyParts.Count ?? 0;
+        ReadCakes(snake);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
 
@@ -90,8 +95,14 @@ public sealed class BotSteering : ISteering
             }
 
             var b = t.Collider.Bounds;
-            float near = b.Min.Z - headZ;
-            if (b.Max.Z < headZ - 0.5f || near > LookAhead)
+            float near = b.Min.Z - (headZ + HeadFront);
+            if (_cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded)
+            {
+                // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
+                score += CakeThreat(b, x, headX);
+            }
+
+            if (b.Max.Z < headZ - HeadBack || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
             {
                 continue;
             }
@@ -99,13 +110,13 @@ public sealed class BotSteering : ISteering
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - headZ);
+            float leave = HandAt(x, headX, b.Max.Z - (headZ - HeadBack));
             if (b.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || b.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
             {
                 continue;
             }
 
-            float value = Value(t.Kind, t.Object, carried, shielded);
+            float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
 
             // Nearer things count more; a threat counts fully however near.
             score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
@@ -160,7 +171,7 @@ public sealed class BotSteering : ISteering
             var go = c.GameObject;
             if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                _targets.Add(new Target(go, c, Kind.Gate, go.Tag));
+                _targets.Add(new Target(go, c, Kind.Gate, go.Tag) { Worth = CakeGateWorth(go) });
             }
         }
     }
@@ -200,5 +211,9 @@ public sealed class BotSteering : ISteering
         Sell,
     }
 
-    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag);
+    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)
+    {
+        /// <summary>Cake mode: what the gate is worth to the cakes carried when the targets were read.</summary>
+        public float Worth { get; init; }
+    }
 }

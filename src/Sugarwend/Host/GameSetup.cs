@@ -12,15 +12,25 @@ internal static class GameSetup
     public const string EventAnalyticsFile = "analytics-events.jsonl";
     public const string GameAnalyticsFile = "analytics-game.jsonl";
 
-    /// <summary>Points the game's statics at the world, with analytics written beside the save file and the
-    /// deployment's settings read from the environment and the data directory.</summary>
+    // Delivery to the collector, when one is set; one per process, replaced when the game attaches again.
+    private static AnalyticsDelivery? _delivery;
+
+    /// <summary>Points the game's statics at the world, with analytics written beside the save file (and queued
+    /// for the collector that SUGARWEND_ANALYTICS_URL names, if any), and the deployment's settings read from the
+    /// environment and the data directory.</summary>
     /// <remarks>The per-run constants are reset by the boot scene, which every run starts in.</remarks>
     public static void Attach(World world, string? dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(world);
         string? Path(string file) => dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, file);
-        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile)),
-            new LocalGameAnalytics(Path(GameAnalyticsFile)));
+        _delivery?.Dispose();
+        _delivery = dataDirectory is null
+            ? null
+            : AnalyticsDelivery.Start(dataDirectory, Environment.GetEnvironmentVariable(AnalyticsCollectorOptions.UrlVariable),
+                message => world.Log.Info(message));
+        var queue = _delivery?.Queue;
+        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile), queue),
+            new LocalGameAnalytics(Path(GameAnalyticsFile), queue));
         var deployment = DeploymentSettings.Load(dataDirectory);
         foreach (var warning in deployment.Warnings)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Game.Ads;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Platform;
@@ -34,17 +35,18 @@ public class SimulatedAdsTests
     public void A_failed_level_revives_once_through_the_rewarded_ad_and_goes_on_to_the_end()
     {
         var f = Boot("1");
-        int level = 0;
-        var simulator = new LevelSimulator(f.World, () => ++level == 2 ? new ObstacleAhead() : new BotSteering(), maxSeconds: 60f,
-            revive: true);
 
-        var reports = simulator.Run(2).ToList();
+        // As after a level completed earlier in the run: the ad SDK is running.
+        MaxAdsManager.Instance.InitializeMaxAds();
+        var simulator = new LevelSimulator(f.World, () => new ObstacleAhead(), maxSeconds: 60f, revive: true);
 
-        Assert.False(reports[0].Revived);
-        Assert.True(reports[1].Revived);
-        Assert.Equal(LevelReport.Completed, reports[1].Outcome);
-        Assert.Equal(1, reports[1].RewardedAds);
-        Assert.Single(f.Game.Writer.Records, r => r.Name == "Level_Revive:Mode_Level:Cake_2");
+        var report = simulator.Run(1).Single();
+
+        Assert.True(report.Revived, report.ToJson());
+        Assert.Equal(LevelReport.Completed, report.Outcome);
+        Assert.Equal(1, report.RewardedAds);
+        Assert.Single(f.Game.Writer.Records, r => r.Name == "Level_Revive:Mode_Level:Dounut_1");
+        Assert.Single(f.Game.Writer.Records, r => r.Name == "Mode+Level Dounut_1");
     }
 
     private static GameFixture Boot(string fill)

@@ -25,15 +25,35 @@ public static class LayoutBuilder
     public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
         EndCharacterKind character = EndCharacterKind.Bear)
     {
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(kit);
+        var level = CreateLevel(parent, name);
+        TrackModel.Build(level, layout.Length, kit.Materials);
+        PlaceObjects(level, layout, itemTemplate, kit, GateModel.Build);
+        PlaceFinish(level, layout, kit);
+        EndCharacterModel.Build(level, layout.Length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+        return level;
+    }
+
+    /// <summary>The level object, inactive until the level flow picks it.</summary>
+    public static GameObject CreateLevel(GameObject parent, string name)
+    {
         ArgumentNullException.ThrowIfNull(parent);
+        var level = parent.CreateChild(name);
+        level.SetActive(false);
+        return level;
+    }
+
+    /// <summary>The layout's entries: items copied from <paramref name="itemTemplate"/> (tagged "Coin"), gates built by
+    /// <paramref name="gate"/>, every other object by the shared track props.</summary>
+    public static void PlaceObjects(GameObject level, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
+        Func<GameObject, TrackItem, CandyMaterials, GateLook?, GameObject> gate)
+    {
+        ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(itemTemplate);
         ArgumentNullException.ThrowIfNull(kit);
-        var level = parent.CreateChild(name);
-        level.SetActive(false);
-        float length = layout.Length;
-        TrackModel.Build(level, length, kit.Materials);
-
+        ArgumentNullException.ThrowIfNull(gate);
         var items = level.CreateChild("Items");
         var objects = level.CreateChild("TrackObjects");
         int n = 0;
@@ -41,11 +61,11 @@ public static class LayoutBuilder
         {
             if (item.Type == TrackItemTypes.Gate)
             {
-                GateModel.Build(objects, item, kit.Materials);
+                gate(objects, item, kit.Materials, null);
                 continue;
             }
 
-            if (item.Type != TrackItemTypes.Donut)
+            if (!TrackItemTypes.IsItem(item.Type))
             {
                 TrackPropModel.Build(objects, item, kit.Materials);
                 continue;
@@ -56,7 +76,15 @@ public static class LayoutBuilder
             copy.Name = $"{itemTemplate.Name} {n++}";
             copy.Tag = Tags.Coin;
         }
+    }
 
+    /// <summary>The finish stations and the end line.</summary>
+    public static GameObject PlaceFinish(GameObject level, LevelLayout layout, ContentKit kit)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(kit);
+        float length = layout.Length;
         var finish = level.CreateChild("FinishZone");
         for (int i = 0; i < layout.Stations; i++)
         {
@@ -64,7 +92,6 @@ public static class LayoutBuilder
         }
 
         FinishModel.BuildEndLine(finish, length - EndLineBeforeEnd, kit.Materials);
-        EndCharacterModel.Build(level, length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
-        return level;
+        return finish;
     }
 }
