@@ -85,6 +85,18 @@ public sealed class AutoPilot
         var head = gm.PlayerController.Transform;
         if (!GameConstants.IsPlayerMoving)
         {
+            // A bonus offer before the level is declined after a moment, as the simulator does.
+            if (gm.ui_BonusPlayUI is { ActiveInHierarchy: true } offer && offer.GetComponent<BonusLevel>() is { } bonus)
+            {
+                if (now - _levelSeen > StartDelaySeconds)
+                {
+                    bonus.SkipBonusLevel();
+                    _levelSeen = now;
+                }
+
+                return;
+            }
+
             // Let the level's start screen show for a moment, then swipe.
             if (gm.ui_swipe is { ActiveInHierarchy: true } && now - _levelSeen > StartDelaySeconds &&
                 gm.ui_levelFail is not { ActiveInHierarchy: true } && gm.ui_winMultiplier is not { ActiveInHierarchy: true })
