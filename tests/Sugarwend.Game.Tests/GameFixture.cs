@@ -29,6 +29,8 @@ public sealed class GameFixture
         SkyholdRemote.Instance = null;
         SkyholdRemote.versionNumber = "";
         GameManager.inst = null;
+        GameManager.TrialLayout = -1;
+        GameManager.TrialBonus = false;
         qv_advancedCamFollow.Instance = null;
     }
 

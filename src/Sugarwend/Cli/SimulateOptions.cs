@@ -5,4 +5,4 @@ namespace Sugarwend.Cli;
 /// <summary>The options of the simulate command, as parsed.</summary>
 internal sealed record SimulateOptions(
     string? DataDirectory, int Levels, string? Steer, bool Bot, float MaxSeconds, int Seed, PayoutChoice Payout = PayoutChoice.Plain,
-    bool Revive = false);
+    string? Layout = null, bool Revive = false);

@@ -150,7 +150,14 @@ internal static class SugarwendCli
             Description = "When a level fails, revive once through the (local) rewarded ad, as the fail panel offers.",
         };
 
+        var layout = new Option<string?>("--layout")
+        {
+            Description = "Play this one layout at every level, from a fresh save (for example donut/07 or donut/bonus/01).",
+            HelpName = "MODE/NN",
+        };
+
         var simulate = new Command("simulate", "Play levels headless from the stored progress; one JSON line per level.");
+        simulate.Options.Add(layout);
         simulate.Options.Add(levels);
         simulate.Options.Add(payout);
         simulate.Options.Add(steer);
@@ -159,7 +166,8 @@ internal static class SugarwendCli
         simulate.Options.Add(revive);
         simulate.SetAction(p => SimulateCommand.Run(
             new SimulateOptions(p.GetValue(dataDir), p.GetValue(levels) ?? 1, p.GetValue(steer), p.GetValue(bot),
-                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout)), p.GetValue(revive)),
+                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout)), p.GetValue(layout),
+                p.GetValue(revive)),
             p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
         return simulate;
     }

@@ -61,6 +61,13 @@ internal static class GameSetup
     {
         Attach(world, dataDirectory);
         RegisterScenes(world);
+        OpenBoot(world);
+    }
+
+    /// <summary>Opens the boot scene: its services wake, and its loading screen loads the stored level.</summary>
+    public static void OpenBoot(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Load(BootScene.Name);
     }
 }
