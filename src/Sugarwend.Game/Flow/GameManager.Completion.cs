@@ -174,9 +174,12 @@ public sealed partial class GameManager
         }
 
         World.Log.Info("Noiw Here", this);
-        ShowRewardedAds(ReviveLevel);
+
+        // The panel goes before the request: a request whose ad cannot be shown fails the level again at once, and
+        // that must bring the panel back rather than leave the player on an empty screen with a stopped snake.
         StopAllRoutines();
         SetShown(ui_levelFail, false);
+        ShowRewardedAds(ReviveLevel);
     }
 
     /// <summary>The revive ad paid out: the level continues.</summary>

@@ -78,7 +78,8 @@ internal static class SimulateCommand
             GameSetup.Attach(world, session?.DataDirectory);
             GameSetup.RegisterScenes(world);
             trial?.Apply(store);
-            var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout);
+            GameSetup.OpenBoot(world);
+            var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout, options.Revive);
             foreach (var report in simulator.Run(options.Levels))
             {
                 stdout.WriteLine(report.ToJson());

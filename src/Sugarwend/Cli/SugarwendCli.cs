@@ -146,6 +146,10 @@ internal static class SugarwendCli
             HelpName = "stop|ad|plain",
         };
         payout.AcceptOnlyFromAmong("stop", "ad", "plain");
+        var revive = new Option<bool>("--revive")
+        {
+            Description = "When a level fails, revive once through the (local) rewarded ad, as the fail panel offers.",
+        };
 
         var layout = new Option<string?>("--layout")
         {
@@ -160,9 +164,11 @@ internal static class SugarwendCli
         simulate.Options.Add(steer);
         simulate.Options.Add(bot);
         simulate.Options.Add(maxSeconds);
+        simulate.Options.Add(revive);
         simulate.SetAction(p => SimulateCommand.Run(
             new SimulateOptions(p.GetValue(dataDir), p.GetValue(levels) ?? 1, p.GetValue(steer), p.GetValue(bot),
-                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout)), p.GetValue(layout)),
+                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout)), p.GetValue(layout),
+                p.GetValue(revive)),
             p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
         return simulate;
     }

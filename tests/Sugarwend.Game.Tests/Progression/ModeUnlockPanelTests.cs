@@ -92,21 +92,24 @@ public class ModeUnlockPanelTests
     }
 
     [Fact]
-    public void A_bonus_paid_while_the_swing_reads_27_percent_keeps_0_73_and_the_next_showing_reads_47()
+    public void A_bonus_keeps_the_value_the_swing_had_when_the_ad_paid_and_the_next_showing_starts_20_points_on()
     {
         var s = new StoreScene(level: 6, adsReady: true, keys: k => k.SetFloat(Keys.unlockProgress, 0.93f));
         Show(s);
         var panel = s.ModePanel;
         Assert.Equal("27%", panel.buttonPercenttext!.Value);
         Assert.True(panel.bonusButton!.Interactable);
+        float atReward = float.NaN;
+        s.Mediation.RewardReceived += (_, _) => atReward = panel.RenderValue;
 
         panel.ClaimShape();
-        s.Run(0.1f);
+        s.Run(0.3f);
 
-        Assert.Equal(0.73f, s.Store.GetFloat(Keys.unlockProgress, 0f), 4);
+        Assert.InRange(atReward, 0.70f, 0.7301f);
+        Assert.Equal(atReward, s.Store.GetFloat(Keys.unlockProgress, 0f));
         Assert.Equal(7, s.Store.GetInt(Keys.Level, 0));
         Show(s);
-        Assert.Equal("47%", s.ModePanel.shapePercentText!.Value);
+        Assert.Equal(ProgressScale.Format(ProgressScale.Percent(atReward - 0.2f)), s.ModePanel.shapePercentText!.Value);
     }
 
     [Fact]

@@ -23,9 +23,20 @@ internal sealed class StoreScene
         var world = F.World;
         var data = world.CreateObject("Data").AddComponent<Data>();
         var ads = world.CreateObject("AdsManager").AddComponent<MaxAdsManager>();
-        Mediation = new LocalAdMediation(world.Time) { InitializeDelaySeconds = 0f, LoadDelaySeconds = 0.1f };
+        Mediation = new LocalAdMediation(world.Time)
+        {
+            InitializeDelaySeconds = 0f,
+            LoadDelaySeconds = 0.1f,
+            RewardedSeconds = 0f,
+            WatchToEnd = true,
+        };
+
+        // Only rewarded ads here: no other full-screen ad may stand in the way of one.
+        Mediation.Unfilled.Add(AdFormat.Interstitial);
+        Mediation.Unfilled.Add(AdFormat.AppOpen);
         ads.Configure(Mediation, new AdSettings("key", "interstitial-unit", RewardedUnit, "banner-unit", "mrec-unit", "appopen-unit"));
         data.AdsManager = ads.GameObject;
+        Ads = ads;
 
         Store.SetInt(Keys.Level, level);
         Store.SetInt(Keys.mode_shapIndex, mode);
@@ -48,6 +59,8 @@ internal sealed class StoreScene
 
     public LocalAdMediation Mediation { get; }
 
+    public MaxAdsManager Ads { get; }
+
     public GameManager Gm => GameManager.Current!;
 
     public MyStoreManager StoreManager => Gm.ui_Store!.GetComponent<MyStoreManager>()!;
@@ -62,15 +75,16 @@ internal sealed class StoreScene
 
     public IReadOnlyList<AnalyticsRecord> Designs => F.Game.Writer.Records.Where(r => r.Kind == "design").ToList();
 
-    /// <summary>Starts the SDK and loads a rewarded ad, as the ad start-up would.</summary>
+    /// <summary>Starts the ad manager, which loads a rewarded ad, and waits for it to be ready.</summary>
     public void MakeRewardedReady()
     {
-        Mediation.InitializeSdk();
-        World.Advance(0.05f);
-        Mediation.Load(AdFormat.Rewarded, RewardedUnit);
-        World.Advance(0.2f);
-        GameConstants.isMaxInitialized = true;
-        GameConstants.isRewardedAdReady = true;
+        Ads.InitializeMaxAds();
+        for (int i = 0; i < 120 && !GameConstants.isRewardedAdReady; i++)
+        {
+            World.RunFrame(Frame);
+        }
+
+        Assert.True(GameConstants.isMaxInitialized && GameConstants.isRewardedAdReady, "no rewarded ad became ready");
     }
 
     /// <summary>The store button: opens the store and runs its first frame.</summary>

@@ -103,7 +103,7 @@ public class UnlockShapeTests
     public void The_swing_keeps_the_value_the_bonus_press_froze_it_at_and_the_next_level_starts_from_there()
     {
         var s = AtLevel5(adsReady: true);
-        s.Mediation.ShowSeconds = 2f;
+        s.Mediation.RewardedSeconds = 2f;
         s.Gm.ShowUnlockPanel();
         var panel = s.ShapePanel;
         WatchLabel(s, panel.shapePercentText!, () => FillDone(panel));
@@ -132,16 +132,19 @@ public class UnlockShapeTests
     public void A_bonus_ad_that_does_not_pay_leaves_the_swing_frozen_and_the_progress_as_the_fill_saved_it()
     {
         var s = AtLevel5(adsReady: true);
-        s.Mediation.GrantReward = false;
+        s.Mediation.RewardedSeconds = 5f;
+        s.Mediation.WatchToEnd = false;
         s.Gm.ShowUnlockPanel();
         var panel = s.ShapePanel;
         WatchLabel(s, panel.shapePercentText!, () => FillDone(panel));
 
         panel.WatchVideo();
         panel.WatchVideo();
+        s.Run(0.2f);
+        Assert.True(s.Mediation.Close(), "the viewer closes the ad before its reward");
         s.Run(1f);
 
-        Assert.Single(s.Mediation.Displays);
+        Assert.Single(s.Mediation.Displays, d => d.Format == Sugarwend.Game.Platform.AdFormat.Rewarded);
         Assert.True(panel.IsStopped);
         Assert.InRange(s.Store.GetFloat(Keys.Render, 1f), 0.5949f, 0.5951f);
         Assert.True(s.Gm.ui_unlockShape!.ActiveSelf);

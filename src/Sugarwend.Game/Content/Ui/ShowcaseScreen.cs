@@ -10,6 +10,9 @@ namespace Sugarwend.Game.Content.Ui;
 /// the dim backdrop and the card are built round the window, never over it.</summary>
 public sealed class ShowcaseScreen
 {
+    /// <summary>Canvas units left free at the bottom of the screen for the banner ad.</summary>
+    public const float BannerReserve = 150f;
+
     private const float CornerOverlap = 40f;
     private const float DimReach = 4000f;
 
@@ -39,8 +42,10 @@ public sealed class ShowcaseScreen
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(kit);
         var screen = parent.CreateUiChild(name).GameObject;
-        var card = UiKit.Element(screen, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize).GameObject;
-        card.AddComponent<FitInCanvas>().Size = cardSize;
+        var card = UiKit.Element(screen, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, BannerReserve * 0.5f), cardSize).GameObject;
+        var fit = card.AddComponent<FitInCanvas>();
+        fit.Size = cardSize;
+        fit.BottomReserve = BannerReserve;
 
         // The dim reaches far past the card on every side, in card units, so it stays glued to a scaled card.
         float halfW = cardSize.X * 0.5f;
