@@ -14,17 +14,13 @@
 // so it still sprays. Templates stay "Untagged": copies laid on the track are tagged "Coin" when placed, while a
 // replacement keeps its template's tag inside the snake, where "Coin" would make it join a second time.
 using System.Numerics;
-using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
-using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Items.Machines;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
-using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Items;
 
@@ -37,7 +33,6 @@ public class DounutSnakeBody : SnakeBody_Main
     private const float TrackHeight = 0.45f;
     private const float FryHeight = 0.2f;
 
-    private static readonly Vector3 DecorationPunch = new(0.6f, 0.6f, 0.6f);
     private static readonly Vector3 FryShake = new(0.4f, 0.4f, 0.4f);
 
     private bool bunties;
@@ -98,14 +93,7 @@ public class DounutSnakeBody : SnakeBody_Main
         Show(m_kivi, layer.hasKivi);
         Show(m_pine, layer.hasPine);
 
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject.ActiveInHierarchy)
-            {
-                m_price++;
-            }
-        }
+        CountShownChildren();
     }
 
     public override void ResetScale(Transform? objTemp)
@@ -116,93 +104,7 @@ public class DounutSnakeBody : SnakeBody_Main
         }
     }
 
-    public override void _OntriggerEnter(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        if (!is_attached)
-        {
-            return;
-        }
-
-        Player ??= World.FindComponent<SnakeController>();
-        var go = other.GameObject;
-        string tag = go.Tag;
-        bool shielded = Player is { isShieldActive: true };
-        switch (tag)
-        {
-            case Tags.Coin:
-                PlaySound(GameManager.Current?.s_stackAdd);
-                Player?.GrowSnake(go);
-                go.Tag = GameObject.Untagged;
-                return;
-            case Tags.Cash:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                AddToSnakeValue(2);
-                World.Destroy(go);
-                return;
-            case Tags.Obstacle:
-                HitObstacle(go, shielded);
-                return;
-            case Tags.Magnet:
-                Haptic(HapticTypes.RigidImpact);
-                go.SetActive(false);
-                Player?.StartMagnetRoutine();
-                return;
-            case Tags.Finish:
-                Haptic(HapticTypes.RigidImpact);
-                go.Tag = GameObject.Untagged;
-                if (go.Transform.ChildCount > 1)
-                {
-                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
-                }
-
-                return;
-            case Tags.EndLine:
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                Player?.CompleteLevel();
-                return;
-            case Tags.Drop when !once_gate && !shielded:
-                World.Tweens.StopAll(GameObject);
-                Haptic(HapticTypes.RigidImpact);
-                PlaySound(GameManager.Current?.s_stackAdd);
-                Player?.RemoveBodyPart(MyIndex(), true, false);
-                once_gate = true;
-                return;
-            case Tags.Sell:
-                Sell(go);
-                return;
-            case Tags.Shop:
-                World.Tweens.StopAll(GameObject);
-                World.Destroy(GameObject);
-                return;
-            default:
-                break;
-        }
-
-        // A boxed donut ignores thieves and gates.
-        if (is_packed)
-        {
-            return;
-        }
-
-        if (tag == Tags.Thief)
-        {
-            World.Tweens.StopAll(GameObject);
-            Haptic(HapticTypes.RigidImpact);
-            PlaySound(GameManager.Current?.s_thief);
-            GameObject.Tag = GameObject.Untagged;
-            go.Tag = GameObject.Untagged;
-            LeaveSnake();
-            Player?.GrabDonut(GameObject, go);
-        }
-        else if (!once_gate && (tag.Contains(Tags.GateMarker, StringComparison.Ordinal) || tag == Tags.Pack))
-        {
-            // A qualifying volume without a machine leaves the item as it is.
-            go.GetComponent<TriggerScript>()?.AddLayer(GameObject);
-        }
-    }
+    public override void _OntriggerEnter(Collider other) => ReactToTrack(other);
 
     public override void _OntriggerExit(Collider other)
     {
@@ -326,25 +228,6 @@ public class DounutSnakeBody : SnakeBody_Main
         InitializeReplace();
     }
 
-    private static bool Shown(GameObject? obj) => !obj.IsMissing() && obj!.ActiveInHierarchy;
-
-    private static void Show(GameObject? obj, bool shown)
-    {
-        if (!obj.IsMissing())
-        {
-            obj!.SetActive(shown);
-        }
-    }
-
-    private static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
-
-
-    private static Material? DonutMaterial(int index)
-    {
-        var materials = GameManager.Current?.donutMaterials;
-        return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
-    }
-
     private DonutLayer Layer() => donutLayer ??= new DonutLayer();
 
     private void FindDecorations()
@@ -370,7 +253,7 @@ public class DounutSnakeBody : SnakeBody_Main
     private void Glaze(int matIndex, bool top)
     {
         Haptic(HapticTypes.RigidImpact);
-        var material = DonutMaterial(matIndex);
+        var material = JuiceMaterial(matIndex);
 
         // Without the donut marker the item took no spray handle: it then simply does not spray.
         if (particleMain is not null)
@@ -432,83 +315,5 @@ public class DounutSnakeBody : SnakeBody_Main
         m_price++;
         AddToSnakeValue(GameConstants.scoreToAdd + bonus);
         once_gate = true;
-    }
-
-    private static void SetMaterial(MeshRenderer? renderer, Material? material)
-    {
-        if (renderer is not null && material is not null)
-        {
-            renderer.SharedMaterial = material;
-        }
-    }
-
-    private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
-
-    private void Sell(GameObject sellPoint)
-    {
-        World.Tweens.StopAll(GameObject);
-        GameObject.Tag = GameObject.Untagged;
-        LeaveSnake();
-        var t = sellPoint.Transform;
-        var dir = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
-        Player?.SellDonut(MyIndex(), dir);
-        LittleShake();
-    }
-
-    private void LeaveSnake()
-    {
-        is_attached = false;
-        var collider = GetComponent<Collider>();
-        if (collider is not null)
-        {
-            collider.Enabled = false;
-        }
-    }
-
-    private void HitObstacle(GameObject obstacle, bool shielded)
-    {
-        if (!shielded)
-        {
-            PlaySound(GameManager.Current?.s_knifeCut);
-            Player?.RemoveBodyPart(MyIndex(), false, false);
-            LittleShake();
-            return;
-        }
-
-        if (obstacle.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal))
-        {
-            // The moving obstacle only stops.
-            var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();
-            if (animator is not null)
-            {
-                animator.Enabled = false;
-            }
-
-            return;
-        }
-
-        obstacle.Tag = GameObject.Untagged;
-        var pieces = obstacle.Transform.Children;
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var body = pieces[i].GameObject.GetComponent<Rigidbody>();
-            if (body is not null)
-            {
-                body.IsKinematic = false;
-            }
-
-            StartRoutine(DestroyPart(obstacle));
-        }
-    }
-
-    private void LittleShake()
-    {
-        var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();
-        if (shake is null && !qv_advancedCamFollow.Instance.IsMissing())
-        {
-            shake = qv_advancedCamFollow.Instance!.GetComponent<qv_cameraShake>();
-        }
-
-        shake?.LittleShake();
     }
 }

@@ -13,11 +13,10 @@ namespace Sugarwend.Game.Items;
 
 /// <summary>Base of the collectable items: price, attachment, decoration record and the decoration operations.</summary>
 /// <remarks>Kinds override the operations they support; the base versions only write a log line, so a machine
-/// can call any operation on any kind. An override never calls the base.</remarks>
-public class SnakeBody_Main : Component
+/// can call any operation on any kind. An override never calls the base. The track reactions the kinds share
+/// live in the Reactions file.</remarks>
+public partial class SnakeBody_Main : Component
 {
-    /// <summary>Gates are told by this part of their tag.</summary>
-
     public int scoopCount = 0;
     public int m_price = 1;
     public bool is_attached;
