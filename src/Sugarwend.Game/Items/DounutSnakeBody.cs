@@ -33,7 +33,6 @@ public class DounutSnakeBody : SnakeBody_Main
     private const float TrackHeight = 0.45f;
     private const float FryHeight = 0.2f;
 
-    private static readonly Vector3 FryShake = new(0.4f, 0.4f, 0.4f);
 
     private bool bunties;
     private bool nuts;
@@ -157,42 +156,14 @@ public class DounutSnakeBody : SnakeBody_Main
 
     public override void AddSprinkles() => Topping(ref Layer().hasSprinkles, m_sprinkles, 1);
 
-    public override void ChangeShape(int shapeIndex)
-    {
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.Current?.s_stackAdd);
+    public override void ChangeShape(int shapeIndex) => ReplaceByShape(shapeIndex);
 
-        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
-        m_price++;
-        AddToSnakeValue(1);
-        Player?.ReplaceObject(MyIndex(), shapeIndex);
-        once_gate = true;
-    }
-
-    public override void Fry()
-    {
-        // No guard: every fryer fries again and pays again.
-        Player?.SlowSpeed(10);
-        isFried = true;
-        Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.Current?.s_fry);
-        m_price++;
-        AddToSnakeValue(1);
-        SetWorldHeight(FryHeight);
-        Player?.FryDonut(MyIndex());
-        once_gate = true;
-        World.Tweens.ShakeScale(GameObject, FryShake, 0.5f);
-    }
+    public override void Fry() => FryAt(FryHeight);
 
     public override void AddPlate()
     {
         // No guard and no latch: each plate gate entered adds a plate and pays.
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        m_price++;
-        AddToSnakeValue(1);
+        PayForPlate();
         Show(donutPlate, true);
         Layer().hasPlate = true;
     }

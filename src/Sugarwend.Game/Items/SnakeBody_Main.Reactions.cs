@@ -17,6 +17,7 @@ namespace Sugarwend.Game.Items;
 public partial class SnakeBody_Main
 {
     private static readonly Vector3 DecorationPunch = new(0.6f, 0.6f, 0.6f);
+    private static readonly Vector3 FryShake = new(0.4f, 0.4f, 0.4f);
 
     /// <summary>The trigger table of an attached donut: pickups, cuts, gaps, stations, sales, the shop, then (unless
     /// the item is boxed) thieves and decoration gates. A kind's own tags go first, through <see cref="ReactToOwnTag"/>.</summary>
@@ -218,6 +219,47 @@ public partial class SnakeBody_Main
         }
 
         shake?.LittleShake();
+    }
+
+    /// <summary>A shape gate: pays 1 on this item, then the controller puts one of the new shape, sharing the
+    /// record, in its place.</summary>
+    protected void ReplaceByShape(int shapeIndex)
+    {
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.Warning);
+        PlaySound(GameManager.Current?.s_stackAdd);
+
+        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
+        m_price++;
+        AddToSnakeValue(1);
+        Player?.ReplaceObject(MyIndex(), shapeIndex);
+        once_gate = true;
+    }
+
+    /// <summary>The fryer: no guard, so every fryer fries again and pays again; the item sinks to
+    /// <paramref name="height"/> in the oil until it leaves the gate.</summary>
+    protected void FryAt(float height)
+    {
+        Player?.SlowSpeed(10);
+        isFried = true;
+        Haptic(HapticTypes.Warning);
+        PlaySound(GameManager.Current?.s_fry);
+        m_price++;
+        AddToSnakeValue(1);
+        SetWorldHeight(height);
+        Player?.FryDonut(MyIndex());
+        once_gate = true;
+        World.Tweens.ShakeScale(GameObject, FryShake, 0.5f);
+    }
+
+    /// <summary>What every plate gate does to an item before the kind shows (or does not show) a plate.</summary>
+    protected void PayForPlate()
+    {
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.RigidImpact);
+        PlaySound(GameManager.Current?.s_stackAdd);
+        m_price++;
+        AddToSnakeValue(1);
     }
 
     /// <summary>The punch every decoration ends with.</summary>
