@@ -95,13 +95,7 @@ public class DounutSnakeBody : SnakeBody_Main
         CountShownChildren();
     }
 
-    public override void ResetScale(Transform? objTemp)
-    {
-        if (objTemp is not null && !objTemp.GameObject.IsMissing())
-        {
-            objTemp.LocalScale = Vector3.One;
-        }
-    }
+    public override void ResetScale(Transform? objTemp) => ScaleToOne(objTemp);
 
     public override void _OntriggerEnter(Collider other) => ReactToTrack(other);
 
@@ -114,11 +108,7 @@ public class DounutSnakeBody : SnakeBody_Main
             Transform.LocalScale = Vector3.One;
         }
 
-        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
-        {
-            SetWorldHeight(TrackHeight);
-            once_gate = false;
-        }
+        LeaveGate(other, TrackHeight);
     }
 
     public override void AddBottomJuice(int matIndex) => Glaze(matIndex, top: false);

@@ -139,13 +139,7 @@ public class IceCreamSnakeBody : SnakeBody_Main
         CountShownChildren();
     }
 
-    public override void ResetScale(Transform? objTemp)
-    {
-        if (objTemp is not null && !objTemp.GameObject.IsMissing())
-        {
-            objTemp.LocalScale = Vector3.One;
-        }
-    }
+    public override void ResetScale(Transform? objTemp) => ScaleToOne(objTemp);
 
     public override void _OntriggerEnter(Collider other) => ReactToTrack(other);
 
@@ -158,11 +152,7 @@ public class IceCreamSnakeBody : SnakeBody_Main
             World.Tweens.ScaleTo(GameObject, LeftScale, 0.2f);
         }
 
-        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
-        {
-            SetWorldHeight(TrackHeight);
-            once_gate = false;
-        }
+        LeaveGate(other, TrackHeight);
     }
 
     public override void AddBottomJuice(int matIndex) => Scoop(matIndex, 0);

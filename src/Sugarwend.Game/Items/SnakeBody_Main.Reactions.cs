@@ -262,6 +262,25 @@ public partial class SnakeBody_Main
         AddToSnakeValue(1);
     }
 
+    /// <summary>Leaving a gate puts the item back at its riding height and clears the latch.</summary>
+    protected void LeaveGate(Collider other, float height)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
+        {
+            SetWorldHeight(height);
+            once_gate = false;
+        }
+    }
+
+    protected static void ScaleToOne(Transform? objTemp)
+    {
+        if (objTemp is not null && !objTemp.GameObject.IsMissing())
+        {
+            objTemp.LocalScale = Vector3.One;
+        }
+    }
+
     /// <summary>The punch every decoration ends with.</summary>
     protected void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
 
