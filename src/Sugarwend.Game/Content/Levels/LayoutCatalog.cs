@@ -8,8 +8,11 @@ public static class LayoutCatalog
 {
     public const string BonusFolder = "bonus";
 
-    /// <summary>The mode folder the gameplay scenes read (the cake and ice-cream scenes share it for now).</summary>
+    /// <summary>The mode folder of the donut scene (the cake scene shares it for now).</summary>
     public const string DonutMode = "donut";
+
+    /// <summary>The mode folder of the ice-cream scene.</summary>
+    public const string IceCreamMode = "icecream";
 
     /// <summary>Where the layouts are copied next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
@@ -59,6 +62,11 @@ public static class LayoutCatalog
     {
         var regular = LoadNumbered(folder, mode, errors, LayoutRules.MinRegular);
         var bonus = LoadNumbered(folder, $"{mode}/{BonusFolder}", errors, LayoutRules.MinBonus);
+        foreach (var layout in regular.Concat(bonus))
+        {
+            ModeRules.Check(mode, layout, errors);
+        }
+
         return new LayoutSet(mode, regular, bonus);
     }
 

@@ -59,7 +59,7 @@ public static class DonutModel
                 {
                     ArcDegrees = 64f, EdgeWaves = 6, EdgeWaveDegrees = 8f,
                 }, materials.Glazes[0], glazed);
-                spray = JuiceSpray(child);
+                spray = JuiceSpray(child, new Vector3(0f, 0.3f, 0f));
                 continue;
             }
 
@@ -82,11 +82,11 @@ public static class DonutModel
         return renderer;
     }
 
-    // A short burst of juice drops thrown up over the donut while a glaze machine works on it.
-    private static ParticleEffect JuiceSpray(GameObject holder)
+    /// <summary>A short burst of juice drops thrown up over an item while a juice machine works on it.</summary>
+    internal static ParticleEffect JuiceSpray(GameObject holder, Vector3 at)
     {
         var go = holder.CreateChild("JuiceSpray");
-        go.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        go.Transform.LocalPosition = at;
         go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var fx = go.AddComponent<ParticleEffect>();
         fx.PlayWhenCreated = false;

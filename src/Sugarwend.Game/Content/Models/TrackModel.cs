@@ -16,7 +16,13 @@ public static class TrackModel
 
     public const float BandLength = 3f;
 
-    public static TrackParts Build(GameObject parent, float length, CandyMaterials materials)
+    public static TrackParts Build(GameObject parent, float length, CandyMaterials materials) =>
+        Build(parent, length, materials, SurfaceMesh, RailsMesh);
+
+    /// <summary>A track with the floor's surface and the rails of another look (each made for the floor's total
+    /// length, centred on it).</summary>
+    internal static TrackParts Build(GameObject parent, float length, CandyMaterials materials,
+        Func<float, CompositeMesh> surfaceMesh, Func<float, CompositeMesh> railsMesh)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
@@ -31,13 +37,13 @@ public static class TrackModel
 
         var surface = floor.CreateChild("Surface");
         var renderer = surface.AddComponent<MeshRenderer>();
-        renderer.Mesh = SurfaceMesh(total);
+        renderer.Mesh = surfaceMesh(total);
         renderer.SharedMaterial = materials.Tinted;
 
         var rails = root.CreateChild("Rails");
         rails.Transform.LocalPosition = new Vector3(0f, 0f, midZ);
         var railRenderer = rails.AddComponent<MeshRenderer>();
-        railRenderer.Mesh = RailsMesh(total);
+        railRenderer.Mesh = railsMesh(total);
         railRenderer.SharedMaterial = materials.Tinted;
         return new TrackParts(root, floor, collider);
     }

@@ -20,15 +20,20 @@ public static class GameplaySceneBuilder
     /// <summary>How many price popups the pool keeps ready.</summary>
     public const int PopupCount = 16;
 
-    /// <summary>Builds the scene from the layouts in <paramref name="levelsFolder"/> (the shipped ones when null).</summary>
-    public static GameplayScene Build(Scene scene, string mode = LayoutCatalog.DonutMode, string? levelsFolder = null)
+    /// <summary>Builds the donut scene from the layouts of <paramref name="mode"/> in <paramref name="levelsFolder"/>
+    /// (the shipped ones when null).</summary>
+    public static GameplayScene Build(Scene scene, string mode = LayoutCatalog.DonutMode, string? levelsFolder = null) =>
+        Build(scene, new SceneMode { Layouts = mode, Items = SceneMode.Donut.Items }, levelsFolder);
+
+    /// <summary>Builds a mode's scene: its own items, layouts and look, the rest shared.</summary>
+    public static GameplayScene Build(Scene scene, SceneMode mode, string? levelsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(mode);
         var world = scene.World;
-        var layouts = LayoutCatalog.Load(levelsFolder ?? LayoutCatalog.DefaultFolder, mode);
+        var layouts = LayoutCatalog.Load(levelsFolder ?? LayoutCatalog.DefaultFolder, mode.Layouts);
         var kit = new ContentKit(world);
-        var items = ItemTemplates.Build(world, kit.Materials);
-        GameplayWiring.DressItems(items);
+        var items = mode.Items(world, kit.Materials);
 
         var sound = scene.CreateObject("SoundManager");
         sound.AddComponent<AudioSource>();
@@ -57,13 +62,13 @@ public static class GameplaySceneBuilder
         for (int i = 0; i < layouts.Regular.Count; i++)
         {
             // The end characters take turns: the bear, then Poppy, then the squid.
-            LayoutBuilder.Build(levels, $"Level {i:00}", layouts.Regular[i], items.Track.Root, kit, (EndCharacterKind)(i % 3));
+            LayoutBuilder.Build(levels, $"Level {i:00}", layouts.Regular[i], items.Track, kit, (EndCharacterKind)(i % 3), mode.Look);
         }
 
         var bonusLevels = scene.CreateObject("BonusLevels");
         for (int i = 0; i < layouts.Bonus.Count; i++)
         {
-            LayoutBuilder.Build(bonusLevels, $"Bonus {i:00}", layouts.Bonus[i], items.Track.Root, kit);
+            LayoutBuilder.Build(bonusLevels, $"Bonus {i:00}", layouts.Bonus[i], items.Track, kit, look: mode.Look);
         }
 
         var head = scene.CreateObject("Snake");
@@ -113,6 +118,7 @@ public static class GameplaySceneBuilder
             Hud = hud,
         };
         GameplayWiring.Wire(built);
+        mode.Finish?.Invoke(built);
         return built;
     }
 

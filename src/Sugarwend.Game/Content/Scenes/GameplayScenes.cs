@@ -3,8 +3,8 @@ using Sugarwend.Game.Content.Levels;
 
 namespace Sugarwend.Game.Content.Scenes;
 
-/// <summary>Registers the three gameplay scenes under their names, in play-mode order. The cake and ice-cream
-/// scenes are built from the donut content until their own items exist.</summary>
+/// <summary>Registers the three gameplay scenes under their names, in play-mode order. The cake scene is built
+/// from the donut content until its own items exist.</summary>
 public static class GameplayScenes
 {
     public const string Donut = "Gameplay_donut";
@@ -15,10 +15,12 @@ public static class GameplayScenes
     public static void Register(SceneManager scenes, string? levelsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        string[] names = [Donut, Cake, IceCream];
+        string[] names = [Donut, Cake];
         foreach (var name in names)
         {
             scenes.Register(name, scene => GameplaySceneBuilder.Build(scene, LayoutCatalog.DonutMode, levelsFolder));
         }
+
+        scenes.Register(IceCream, scene => IceCreamSceneBuilder.Build(scene, levelsFolder));
     }
 }

@@ -37,9 +37,9 @@ public static class GameplayWiring
     public static void DressItems(ItemTemplates items)
     {
         ArgumentNullException.ThrowIfNull(items);
-        foreach (var parts in items.All)
+        foreach (var template in items.All)
         {
-            parts.Root.AddComponent<DounutSnakeBody>();
+            template.AddComponent<DounutSnakeBody>();
         }
     }
 
@@ -90,7 +90,7 @@ public static class GameplayWiring
         gm.Levels = s.Levels;
         gm.BonusLevels = s.BonusLevels;
         gm.levelText = s.Ui.LevelText;
-        gm.donutTop = s.Items.Starting.Root;
+        gm.donutTop = s.Items.Starting;
         gm.cameraTarget = s.CameraTarget.Transform;
         gm.scoreMultiplier = s.Ui.ScoreMultiplier;
         gm.donutMaterials = materials.Glazes;

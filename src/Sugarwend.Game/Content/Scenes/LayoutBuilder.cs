@@ -23,7 +23,7 @@ public static class LayoutBuilder
     public const float EndCharacterBeforeEnd = 9f;
 
     public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
-        EndCharacterKind character = EndCharacterKind.Bear)
+        EndCharacterKind character = EndCharacterKind.Bear, LevelLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(layout);
@@ -32,7 +32,8 @@ public static class LayoutBuilder
         var level = parent.CreateChild(name);
         level.SetActive(false);
         float length = layout.Length;
-        TrackModel.Build(level, length, kit.Materials);
+        look ??= LevelLook.Candy;
+        look.BuildTrack(level, length, kit);
 
         var items = level.CreateChild("Items");
         var objects = level.CreateChild("TrackObjects");
@@ -41,17 +42,17 @@ public static class LayoutBuilder
         {
             if (item.Type == TrackItemTypes.Gate)
             {
-                GateModel.Build(objects, item, kit.Materials);
+                look.BuildGate(objects, item, kit);
                 continue;
             }
 
-            if (item.Type != TrackItemTypes.Donut)
+            if (!TrackItemTypes.IsItem(item.Type))
             {
-                TrackPropModel.Build(objects, item, kit.Materials);
+                look.BuildProp(objects, item, kit);
                 continue;
             }
 
-            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, DonutModel.RideHeight, item.Position.Y),
+            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, look.ItemHeight, item.Position.Y),
                 itemTemplate.Transform.Rotation, items.Transform);
             copy.Name = $"{itemTemplate.Name} {n++}";
             copy.Tag = Tags.Coin;

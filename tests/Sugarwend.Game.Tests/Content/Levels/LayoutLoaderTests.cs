@@ -25,7 +25,8 @@ public class LayoutLoaderTests
     {
         var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
         var all = set.Regular.SelectMany(l => l.Items).ToList();
-        Assert.Empty(TrackItemTypes.Known.Except(all.Select(i => i.Type)));
+        var otherModes = LayoutRules.Modes.Values.SelectMany(r => r.OwnTypes.Append(r.Item));
+        Assert.Empty(TrackItemTypes.Known.Except(otherModes).Except(all.Select(i => i.Type)));
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
         Assert.Empty(GateKinds.Known.Except(gates.Select(g => g.Kind)));
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
@@ -67,7 +68,7 @@ public class LayoutLoaderTests
         { """{ "length": 150, "items": [ {"type":"donut","x":3,"z":10,"count":3,"dx":1.5} ] }""",
             "donut/03.json: items[0] (item 3 of the row): x = 6 is outside the track (|x| ≤ 5)" },
         { """{ "length": 150, "items": [ {"type":"portal","x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn)" },
+            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn, cone, teeth)" },
         { """{ "length": 150, "items": [ {"x":0,"z":10} ] }""",
             "donut/03.json: items[0].type: missing (known types: donut, gate" },
         { """{ "length": 150, "items": [ {"type":"gate","z":10} ] }""",
