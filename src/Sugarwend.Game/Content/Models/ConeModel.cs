@@ -221,19 +221,8 @@ public static class ConeModel
     {
         var go = rig.CreateChild("FreezeBurst");
         go.Transform.LocalPosition = new Vector3(0f, ScoopHeights[0], 0f);
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.PlayWhenCreated = false;
-        fx.Looping = false;
-        fx.Duration = 0.3f;
-        fx.EmissionRate = 160f;
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.9f;
-        fx.StartLifetime = new FloatRange(0.4f, 0.8f);
-        fx.StartSpeed = new FloatRange(0.5f, 2f);
-        fx.StartSize = new FloatRange(0.08f, 0.18f);
+        var fx = Scenes.GameplaySceneBuilder.Sparkle(go, IceCreamPalette.IceBlue);
         fx.StartColors = [Color.White, IceCreamPalette.IceBlue, IceCreamPalette.IceCrystal];
-        fx.FadeOut = true;
-        fx.MaxParticles = 64;
         fx.RenderMode = ParticleRenderMode.Cube;
         return fx;
     }
