@@ -1,5 +1,6 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
+using Sugarwend.Game.Items;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
 
@@ -8,7 +9,9 @@ namespace Sugarwend.Game.Simulation;
 /// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
-/// point only with a long snake.</summary>
+/// point only with a long snake. Fans and teeth take cones as the snake's line sweeps through them, so for those it
+/// counts the items of the line that would pass (<see cref="SnakeSweep"/>) and steers the whole line clear when
+/// what lies beyond is worth less than the cones.</summary>
 public sealed class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
@@ -27,10 +30,29 @@ public sealed class BotSteering : ISteering
     /// <summary>Worth selling: from this many items on the sale beats carrying them to the end.</summary>
     public const int SellFrom = 8;
 
+    // A cone is 0.8 either side of its centre, more while the snake's punch wave swells it.
+    private const float ItemHalfWidth = 1.3f;
+
+    // What losing one cone to a fan or the teeth costs, against what a gate gives.
+    private const float ConeLoss = 6f;
+
+    // About how many cones a fan or the teeth take while the hand passes through them.
+    private const int HandLosses = 8;
+
+    // The stretch ahead the hand commits to now: about what it takes to steer across the track. Items that cross a
+    // hazard only once the hand is further on are left to later choices, so one hazard far ahead does not push the
+    // hand into a near one.
+    private const float SweepHorizon = 12f;
+
     private readonly float _xLimit;
+    private const string FanTag = "Gate_Fan";
+
     private readonly List<Target> _targets = [];
+    private readonly List<float> _itemZ = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
+    private SnakeSweep? _sweep;
+    private bool _cones;
 
     public BotSteering(float xLimit = 5f) => _xLimit = xLimit;
 
@@ -50,6 +72,7 @@ public sealed class BotSteering : ISteering
         int carried = snake?.BodyParts.Count ?? 0;
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
+        TrackLine(snake, pos.Z, pos.X);
 
         float bestX = pos.X;
         float best = float.MinValue;
@@ -91,7 +114,12 @@ public sealed class BotSteering : ISteering
 
             var b = t.Collider.Bounds;
             float near = b.Min.Z - headZ;
-            if (b.Max.Z < headZ - 0.5f || near > LookAhead)
+
+            // What bites cones meets the cone in the hand, which reaches further than the hand itself.
+            bool bites = t.Kind is Kind.Fan or Kind.Teeth;
+            float reach = bites ? ItemHalfWidth : HeadHalfWidth;
+            float behind = bites ? ItemHalfWidth : 0f;
+            if (b.Max.Z < headZ - MathF.Max(behind, 0.5f) || near > LookAhead)
             {
                 continue;
             }
@@ -99,8 +127,8 @@ public sealed class BotSteering : ISteering
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - headZ);
-            if (b.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || b.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
+            float leave = HandAt(x, headX, b.Max.Z - headZ + behind);
+            if (b.Max.X < MathF.Min(enter, leave) - reach || b.Min.X > MathF.Max(enter, leave) + reach)
             {
                 continue;
             }
@@ -111,7 +139,62 @@ public sealed class BotSteering : ISteering
             score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
         }
 
-        return score;
+        return score - SweptLoss(x, headX, headZ);
+    }
+
+    // What the fans, teeth, obstacles and gaps ahead would take from a line of cones if the hand steered for x from
+    // now on (the head itself is kept clear of obstacles by the scores above).
+    private float SweptLoss(float x, float headX, float headZ)
+    {
+        if (_sweep is null || _itemZ.Count == 0)
+        {
+            return 0f;
+        }
+
+        float reach = LookAhead + (_itemZ[^1] - headZ) + 10f;
+        float loss = 0f;
+        foreach (var t in _targets)
+        {
+            if (t.Kind is not (Kind.Fan or Kind.Teeth or Kind.Obstacle or Kind.Gap) || !_cones || t.Collider.IsMissing() ||
+                !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
+            {
+                continue;
+            }
+
+            var b = t.Collider.Bounds;
+            if (b.Max.Z < headZ - 0.5f || b.Min.Z - headZ > reach)
+            {
+                continue;
+            }
+
+            loss += ConeLoss * _sweep.ItemsThrough(b, _itemZ, headZ, ahead => HandAt(x, headX, ahead), ItemHalfWidth, SweepHorizon);
+        }
+
+        return loss;
+    }
+
+    // Follows the hand's path and the items' places for the sweep; only lines of cones meet fans and teeth.
+    private void TrackLine(SnakeController? snake, float headZ, float headX)
+    {
+        _itemZ.Clear();
+        if (snake is null)
+        {
+            return;
+        }
+
+        _sweep ??= new SnakeSweep(snake.donutGap);
+        _sweep.Record(headZ, headX);
+        _cones = false;
+        foreach (var part in snake.BodyParts)
+        {
+            if (part.IsMissing())
+            {
+                continue;
+            }
+
+            _cones |= part.GetComponent<IceCreamSnakeBody>() is not null;
+            _itemZ.Add(part.Transform.Position.Z);
+        }
     }
 
     private static float HandAt(float x, float headX, float ahead)
@@ -130,6 +213,8 @@ public sealed class BotSteering : ISteering
         Kind.Obstacle => shielded ? 1f : -1000f,
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
+        // Through the hand, a fan or the teeth take item after item as each moves up into the hand.
+        Kind.Fan or Kind.Teeth => -ConeLoss * Math.Min(carried, HandLosses),
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
         _ => 0f,
@@ -155,12 +240,14 @@ public sealed class BotSteering : ISteering
         Add(world, Tags.Thief, Kind.Thief);
         Add(world, Tags.Shop, Kind.Shop);
         Add(world, Tags.Sell, Kind.Sell);
+        Add(world, Tags.Teeth, Kind.Teeth);
         foreach (var c in world.FindComponents<BoxCollider>())
         {
             var go = c.GameObject;
             if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                _targets.Add(new Target(go, c, Kind.Gate, go.Tag));
+                // A fan blows cones off: judged by the line it sweeps, like the teeth; to donuts it is a plain gate.
+                _targets.Add(new Target(go, c, go.Tag == FanTag && _cones ? Kind.Fan : Kind.Gate, go.Tag));
             }
         }
     }
@@ -198,6 +285,8 @@ public sealed class BotSteering : ISteering
         Thief,
         Shop,
         Sell,
+        Fan,
+        Teeth,
     }
 
     private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag);
