@@ -5,17 +5,20 @@ using Sugarwend.Game.Flow;
 
 namespace Sugarwend.Game.Tests.Content.Scenes;
 
-/// <summary>A fresh world with the real donut gameplay scene loaded and its first frame run (the level is set up).</summary>
+/// <summary>A fresh world with a real gameplay scene (the donut one unless named) loaded and its first frame run
+/// (the level is set up).</summary>
 internal sealed class GameplaySceneFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameplaySceneFixture(int seed = 1)
+    public GameplaySceneFixture(int seed = 1, string name = GameplayScenes.Donut)
     {
         Fixture = new GameFixture(seed);
         GameplayScene? built = null;
-        World.Scenes.Register(GameplayScenes.Donut, scene => built = GameplaySceneBuilder.Build(scene));
-        World.Scenes.Load(GameplayScenes.Donut);
+        World.Scenes.Register(name, scene => built = name == GameplayScenes.IceCream
+            ? IceCreamSceneBuilder.Build(scene)
+            : GameplaySceneBuilder.Build(scene));
+        World.Scenes.Load(name);
         Built = built!;
         World.RunFrame(Frame);
     }
