@@ -87,15 +87,15 @@ public static class ConeToppings
     /// <summary>A rolled wafer with chocolate stripes, stuck into the scoop and leaning out to the left.</summary>
     public static CompositeMesh RollMesh(float r)
     {
-        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
         var dir = Vector3.Transform(Vector3.UnitY, lean);
         var baseAt = new Vector3(-r * 0.35f, r * 0.55f, -r * 0.15f);
-        const float length = 0.85f;
+        const float length = 1.05f;
         var parts = new List<MeshPart>
         {
-            new(new CylinderMesh(0.075f, length, 14), baseAt + (dir * length * 0.5f), IceCreamPalette.Wafer) { Rotation = lean },
+            new(new CylinderMesh(0.1f, length, 14), baseAt + (dir * length * 0.5f), IceCreamPalette.Wafer) { Rotation = lean },
         };
-        var stripe = new TorusMesh(0.078f, 0.018f, 14, 4);
+        var stripe = new TorusMesh(0.104f, 0.022f, 14, 4);
         for (int i = 1; i <= 4; i++)
         {
             parts.Add(new MeshPart(stripe, baseAt + (dir * length * (i / 5f)), IceCreamPalette.ChocoSauce)

@@ -15,7 +15,10 @@ public static class FanModel
 {
     public const string Tag = "Gate_Fan";
 
-    public const float HeadHeight = 2.2f;
+    public const float HeadHeight = 2.6f;
+
+    /// <summary>The head is this much bigger than the blades' own size, so the fan reads from the camera.</summary>
+    public const float HeadScale = 1.45f;
 
     public static GameObject Build(GameObject parent, TrackItem entry, CandyMaterials materials)
     {
@@ -31,7 +34,7 @@ public static class FanModel
         // The fan stands just off the right end of the gate, facing left (-x).
         float half = entry.Width * 0.5f;
         var stand = gate.CreateChild("Stand");
-        stand.Transform.LocalPosition = new Vector3(half + 0.7f, 0f, 0f);
+        stand.Transform.LocalPosition = new Vector3(half + 0.5f, 0f, 0f);
         var sr = stand.AddComponent<MeshRenderer>();
         sr.Mesh = new CompositeMesh(
             new MeshPart(new CylinderMesh(0.75f, 0.2f, 20), new Vector3(0f, 0.1f, 0f), IceCreamPalette.FanDark),
@@ -44,6 +47,7 @@ public static class FanModel
         var head = stand.CreateChild("Head");
         head.Transform.LocalPosition = new Vector3(-0.2f, HeadHeight, 0f);
         head.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        head.Transform.LocalScale = new Vector3(HeadScale);
         var hr = head.AddComponent<MeshRenderer>();
         hr.Mesh = CageMesh();
         hr.SharedMaterial = materials.Tinted;

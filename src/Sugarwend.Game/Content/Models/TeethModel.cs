@@ -11,7 +11,7 @@ namespace Sugarwend.Game.Content.Models;
 /// animator a biting cone sets "Eating" on.</summary>
 public static class TeethModel
 {
-    public const float Height = 2.4f;
+    public const float Height = 2.8f;
 
     public static GameObject Build(GameObject parent, float width, CandyMaterials materials)
     {
@@ -32,6 +32,12 @@ public static class TeethModel
         ur.Mesh = JawMesh(width, upper: true);
         ur.SharedMaterial = materials.Tinted;
 
+        // Googly eyes on the upper jaw: a wind-up toy's face, seen from behind and above.
+        var eyes = upper.CreateChild("Eyes");
+        var eyer = eyes.AddComponent<MeshRenderer>();
+        eyer.Mesh = EyesMesh(width);
+        eyer.SharedMaterial = materials.Tinted;
+
         var extras = rig.CreateChild("Feet");
         var er = extras.AddComponent<MeshRenderer>();
         float half = width * 0.5f;
@@ -50,6 +56,19 @@ public static class TeethModel
 
         root.AddComponent<Animator>().Controller = IceCreamAnimations.Teeth();
         return root;
+    }
+
+    private static CompositeMesh EyesMesh(float width)
+    {
+        var eye = new SphereMesh(0.34f, 16, 10);
+        var pupil = new SphereMesh(0.15f, 12, 8);
+        float x = width * 0.22f;
+        float y = Height * 0.2f;
+        return new CompositeMesh(
+            new MeshPart(eye, new Vector3(-x, y, -0.35f), Color.White),
+            new MeshPart(eye, new Vector3(x, y, -0.35f), Color.White),
+            new MeshPart(pupil, new Vector3(-x, y + 0.05f, -0.64f), CandyPalette.Ink),
+            new MeshPart(pupil, new Vector3(x, y + 0.05f, -0.64f), CandyPalette.Ink));
     }
 
     // Gum, lip and a row of teeth; the upper jaw is built downward from its hinge, the lower one upward from the floor.
