@@ -34,7 +34,8 @@ public sealed class SwipeToStart : Component
             _dragged = 0f;
         }
 
-        bool key = input.IsHeld(Key.Left) || input.IsHeld(Key.Right) || input.IsHeld(Key.A) || input.IsHeld(Key.D);
+        // Keys typed into a text field are text, not steering.
+        bool key = InputField.FocusedIn(World) is null && (input.IsHeld(Key.Left) || input.IsHeld(Key.Right) || input.IsHeld(Key.A) || input.IsHeld(Key.D));
         if ((_dragged >= MinDragPixels || key) && !GameConstants.IsPlayerMoving && CanStart())
         {
             _dragged = 0f;
@@ -45,13 +46,8 @@ public sealed class SwipeToStart : Component
     private static bool CanStart()
     {
         var gm = GameManager.Current;
-        return !gm.IsMissing() && !gm.PlayerController.IsMissing() &&
-               !IsShown(gm.ui_levelFail) && !IsShown(gm.ui_winMultiplier) && !IsShown(gm.ui_exitPanel) &&
-               !IsShown(gm.ui_unlockShape) && !IsShown(gm.ui_unlockMode) && !IsShown(gm.ui_Store) &&
-               !IsShown(gm.ui_SettingPanel);
+        return !gm.IsMissing() && !gm.PlayerController.IsMissing() && !gm.IsPanelOpen;
     }
-
-    private static bool IsShown(GameObject? go) => go is not null && !go.IsMissing() && go.ActiveInHierarchy;
 
     private bool StartedOnUi() => UiEventSystem.Of(World) is { } events && events.PressStartedOnUi;
 }

@@ -33,6 +33,7 @@ public class DounutSnakeBody : SnakeBody_Main
     private const float TrackHeight = 0.45f;
     private const float FryHeight = 0.2f;
 
+    private static readonly Vector3 DecorationPunch = new(0.6f, 0.6f, 0.6f);
 
     private bool bunties;
     private bool nuts;
@@ -92,24 +93,14 @@ public class DounutSnakeBody : SnakeBody_Main
         Show(m_kivi, layer.hasKivi);
         Show(m_pine, layer.hasPine);
 
-        CountShownChildren();
+        CountShownChildrenIntoPrice();
     }
 
-    public override void ResetScale(Transform? objTemp) => ScaleToOne(objTemp);
+    public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);
 
     public override void _OntriggerEnter(Collider other) => ReactToTrack(other);
 
-    public override void _OntriggerExit(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Player ??= World.FindComponent<SnakeController>();
-        if (Player is not { changeScale: true })
-        {
-            Transform.LocalScale = Vector3.One;
-        }
-
-        LeaveGate(other, TrackHeight);
-    }
+    public override void _OntriggerExit(Collider other) => LeaveVolume(other, TrackHeight);
 
     public override void AddBottomJuice(int matIndex) => Glaze(matIndex, top: false);
 
@@ -146,17 +137,11 @@ public class DounutSnakeBody : SnakeBody_Main
 
     public override void AddSprinkles() => Topping(ref Layer().hasSprinkles, m_sprinkles, 1);
 
-    public override void ChangeShape(int shapeIndex) => ReplaceByShape(shapeIndex);
+    public override void ChangeShape(int shapeIndex) => ChangeShapeThroughController(shapeIndex);
 
     public override void Fry() => FryAt(FryHeight);
 
-    public override void AddPlate()
-    {
-        // No guard and no latch: each plate gate entered adds a plate and pays.
-        PayForPlate();
-        Show(donutPlate, true);
-        Layer().hasPlate = true;
-    }
+    public override void AddPlate() => TakePlate(donutPlate);
 
     protected override void OnEnabled()
     {
@@ -188,8 +173,6 @@ public class DounutSnakeBody : SnakeBody_Main
             plate);
         InitializeReplace();
     }
-
-    private DonutLayer Layer() => donutLayer ??= new DonutLayer();
 
     private void FindDecorations()
     {
@@ -277,4 +260,6 @@ public class DounutSnakeBody : SnakeBody_Main
         AddToSnakeValue(GameConstants.scoreToAdd + bonus);
         once_gate = true;
     }
+
+    private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
 }

@@ -50,6 +50,7 @@ public class IceCreamSnakeBody : SnakeBody_Main
     private const float TrackHeight = 0f;
 
     private static readonly Vector3 LeftScale = new(1f, 0.8f, 1f);
+    private static readonly Vector3 DecorationPunch = new(0.6f, 0.6f, 0.6f);
     private static readonly Vector3 FreezeShake = new(0.4f, 0.4f, 0.4f);
 
     // The cherry sits on the scoop; the scoops get smaller upwards, and cream lifts it.
@@ -136,10 +137,10 @@ public class IceCreamSnakeBody : SnakeBody_Main
 
         // On cream the cherry sits higher (a restored cone with cream keeps it on top of the cream).
         PlaceCherries(layer.hasCream ? CherryOnCream : CherryOnScoop);
-        CountShownChildren();
+        CountShownChildrenIntoPrice();
     }
 
-    public override void ResetScale(Transform? objTemp) => ScaleToOne(objTemp);
+    public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);
 
     public override void _OntriggerEnter(Collider other) => ReactToTrack(other);
 
@@ -217,7 +218,7 @@ public class IceCreamSnakeBody : SnakeBody_Main
 
     public override void AddSprinkles() => Topping(ref Layer().hasSprinkles, m_sprinkles, 1, everyScoop: true);
 
-    public override void ChangeShape(int shapeIndex) => ReplaceByShape(shapeIndex);
+    public override void ChangeShape(int shapeIndex) => ChangeShapeThroughController(shapeIndex);
 
     public override void Fry() => FryAt(FryHeight);
 
@@ -310,8 +311,6 @@ public class IceCreamSnakeBody : SnakeBody_Main
     // skipped: there is no scoop there to sit on.
     private static GameObject? At(GameObject?[] positions, int index) =>
         index >= 0 && index < positions.Length ? positions[index] : null;
-
-    private DonutLayer Layer() => donutLayer ??= new DonutLayer();
 
     private void FindDecorations()
     {
@@ -451,6 +450,8 @@ public class IceCreamSnakeBody : SnakeBody_Main
         AddToSnakeValue(GameConstants.scoreToAdd + bonus);
         once_gate = true;
     }
+
+    private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
 
     private void PlaceCherries(Vector3[] positions)
     {

@@ -1,6 +1,5 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
-using Sugarwend.Game.Items;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
 
@@ -9,10 +8,8 @@ namespace Sugarwend.Game.Simulation;
 /// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
-/// point only with a long snake. Fans and teeth take cones as the snake's line sweeps through them, so for those it
-/// counts the items of the line that would pass (<see cref="SnakeSweep"/>) and steers the whole line clear when
-/// what lies beyond is worth less than the cones.</summary>
-public sealed class BotSteering : ISteering
+/// point only with a long snake. Cakes and cones have partial files of their own.</summary>
+public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
     private const int RefreshFrames = 10;
@@ -20,6 +17,10 @@ public sealed class BotSteering : ISteering
 
     // The hand is about 2.2 wide; items follow its path.
     private const float HeadHalfWidth = 1.15f;
+
+    // The hand's trigger reaches this far behind and ahead of its position along the track.
+    private const float HeadBack = 1f;
+    private const float HeadFront = 1.3f;
 
     // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
     private const float SteerPerForward = 14f / 15f;
@@ -30,29 +31,10 @@ public sealed class BotSteering : ISteering
     /// <summary>Worth selling: from this many items on the sale beats carrying them to the end.</summary>
     public const int SellFrom = 8;
 
-    // A cone is 0.8 either side of its centre, more while the snake's punch wave swells it.
-    private const float ItemHalfWidth = 1.3f;
-
-    // What losing one cone to a fan or the teeth costs, against what a gate gives.
-    private const float ConeLoss = 6f;
-
-    // About how many cones a fan or the teeth take while the hand passes through them.
-    private const int HandLosses = 8;
-
-    // The stretch ahead the hand commits to now: about what it takes to steer across the track. Items that cross a
-    // hazard only once the hand is further on are left to later choices, so one hazard far ahead does not push the
-    // hand into a near one.
-    private const float SweepHorizon = 12f;
-
     private readonly float _xLimit;
-    private const string FanTag = "Gate_Fan";
-
     private readonly List<Target> _targets = [];
-    private readonly List<float> _itemZ = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
-    private SnakeSweep? _sweep;
-    private bool _cones;
 
     public BotSteering(float xLimit = 5f) => _xLimit = xLimit;
 
@@ -70,9 +52,10 @@ public sealed class BotSteering : ISteering
 
         var snake = head.GameObject.GetComponent<SnakeController>();
         int carried = snake?.BodyParts.Count ?? 0;
+        ReadCakes(snake);
+        ReadCones(snake, head.Position);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
-        TrackLine(snake, pos.Z, pos.X);
 
         float bestX = pos.X;
         float best = float.MinValue;
@@ -113,13 +96,15 @@ public sealed class BotSteering : ISteering
             }
 
             var b = t.Collider.Bounds;
-            float near = b.Min.Z - headZ;
+            float near = b.Min.Z - (headZ + HeadFront);
+            if (_cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded)
+            {
+                // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
+                score += CakeThreat(b, x, headX);
+            }
 
-            // What bites cones meets the cone in the hand, which reaches further than the hand itself.
-            bool bites = t.Kind is Kind.Fan or Kind.Teeth;
-            float reach = bites ? ItemHalfWidth : HeadHalfWidth;
-            float behind = bites ? ItemHalfWidth : 0f;
-            if (b.Max.Z < headZ - MathF.Max(behind, 0.5f) || near > LookAhead)
+            float back = ReachBehind(t.Kind);
+            if (b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
             {
                 continue;
             }
@@ -127,74 +112,20 @@ public sealed class BotSteering : ISteering
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - headZ + behind);
-            if (b.Max.X < MathF.Min(enter, leave) - reach || b.Min.X > MathF.Max(enter, leave) + reach)
+            float leave = HandAt(x, headX, b.Max.Z - (headZ - back));
+            float half = ReachAcross(t.Kind);
+            if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
             {
                 continue;
             }
 
-            float value = Value(t.Kind, t.Object, carried, shielded);
+            float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
 
             // Nearer things count more; a threat counts fully however near.
             score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
         }
 
-        return score - SweptLoss(x, headX, headZ);
-    }
-
-    // What the fans, teeth, obstacles and gaps ahead would take from a line of cones if the hand steered for x from
-    // now on (the head itself is kept clear of obstacles by the scores above).
-    private float SweptLoss(float x, float headX, float headZ)
-    {
-        if (_sweep is null || _itemZ.Count == 0)
-        {
-            return 0f;
-        }
-
-        float reach = LookAhead + (_itemZ[^1] - headZ) + 10f;
-        float loss = 0f;
-        foreach (var t in _targets)
-        {
-            if (t.Kind is not (Kind.Fan or Kind.Teeth or Kind.Obstacle or Kind.Gap) || !_cones || t.Collider.IsMissing() ||
-                !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
-            {
-                continue;
-            }
-
-            var b = t.Collider.Bounds;
-            if (b.Max.Z < headZ - 0.5f || b.Min.Z - headZ > reach)
-            {
-                continue;
-            }
-
-            loss += ConeLoss * _sweep.ItemsThrough(b, _itemZ, headZ, ahead => HandAt(x, headX, ahead), ItemHalfWidth, SweepHorizon);
-        }
-
-        return loss;
-    }
-
-    // Follows the hand's path and the items' places for the sweep; only lines of cones meet fans and teeth.
-    private void TrackLine(SnakeController? snake, float headZ, float headX)
-    {
-        _itemZ.Clear();
-        if (snake is null)
-        {
-            return;
-        }
-
-        _sweep ??= new SnakeSweep(snake.donutGap);
-        _sweep.Record(headZ, headX);
-        _cones = false;
-        foreach (var part in snake.BodyParts)
-        {
-            if (part.IsMissing())
-            {
-                continue;
-            }
-
-            _cones |= part.GetComponent<IceCreamSnakeBody>() is not null;
-            _itemZ.Add(part.Transform.Position.Z);
-        }
+        return score - ConeLosses(x, headX, headZ);
     }
 
     private static float HandAt(float x, float headX, float ahead)
@@ -213,8 +144,7 @@ public sealed class BotSteering : ISteering
         Kind.Obstacle => shielded ? 1f : -1000f,
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
-        // Through the hand, a fan or the teeth take item after item as each moves up into the hand.
-        Kind.Fan or Kind.Teeth => -ConeLoss * Math.Min(carried, HandLosses),
+        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
         _ => 0f,
@@ -246,8 +176,7 @@ public sealed class BotSteering : ISteering
             var go = c.GameObject;
             if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                // A fan blows cones off: judged by the line it sweeps, like the teeth; to donuts it is a plain gate.
-                _targets.Add(new Target(go, c, go.Tag == FanTag && _cones ? Kind.Fan : Kind.Gate, go.Tag));
+                _targets.Add(new Target(go, c, GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
             }
         }
     }
@@ -289,5 +218,9 @@ public sealed class BotSteering : ISteering
         Teeth,
     }
 
-    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag);
+    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)
+    {
+        /// <summary>Cake mode: what the gate is worth to the cakes carried when the targets were read.</summary>
+        public float Worth { get; init; }
+    }
 }

@@ -64,6 +64,12 @@ public sealed class LevelSimulator
             throw new InvalidOperationException("No gameplay scene is loaded.");
         }
 
+        // A bonus offer before the level is declined, as a player who wants the level itself would.
+        if (gm.ui_BonusPlayUI is { ActiveInHierarchy: true } offer && offer.GetComponent<BonusLevel>() is { } bonusOffer)
+        {
+            bonusOffer.SkipBonusLevel();
+        }
+
         var controller = gm.PlayerController;
         var head = controller.Transform;
         var steering = _steering();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Animation;
+using Sugarwend.Engine.Audio;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
@@ -36,7 +37,13 @@ public partial class SnakeController
         StartRoutine(Level_Complete_Init());
     }
 
-    public virtual void PassDonut(int a, GameObject target)
+    public virtual void PassDonut(int a, GameObject target) =>
+        PassToStation(a, target, startEndAnimation: true, 15f, new Vector3(0f, 18f, -15f), GameManager.Current?.s_stackAdd);
+
+    /// <summary>Hands item <paramref name="a"/> to the station of <paramref name="target"/>; the first pass of the
+    /// level pulls the camera back to <paramref name="firstPassDistance"/> and <paramref name="firstPassOffset"/>.</summary>
+    protected void PassToStation(int a, GameObject target, bool startEndAnimation, float firstPassDistance, Vector3 firstPassOffset,
+        AudioClip? cue)
     {
         if (target.IsMissing())
         {
@@ -44,7 +51,7 @@ public partial class SnakeController
         }
 
         objectToFlicker = ChildOf(World.FindWithTag("EndLine")?.Transform, 1)?.GameObject;
-        if (!m_Face.IsMissing())
+        if (startEndAnimation && !m_Face.IsMissing())
         {
             m_Face.Transform.Parent?.GameObject.GetComponent<Animator>()?.SetBool("End", true);
         }
@@ -63,8 +70,8 @@ public partial class SnakeController
         {
             if (cam is not null)
             {
-                cam.minDistance = 15f;
-                cam.generalOffset = new Vector3(0f, 18f, -15f);
+                cam.minDistance = firstPassDistance;
+                cam.generalOffset = firstPassOffset;
             }
 
             GameManager.Current?.SetPlayerSpeed(25);
@@ -124,7 +131,7 @@ public partial class SnakeController
         m_cash += price;
         UpdateScore(m_cash);
         ItemPricePopup(price);
-        SoundManager.Instance?.Play(GameManager.Current?.s_stackAdd);
+        SoundManager.Instance?.Play(cue);
         xCount += 1;
     }
 
@@ -175,19 +182,24 @@ public partial class SnakeController
 
     /// <summary>The feeding of the end character: an empty snake gets the "no donut" ending; otherwise every item
     /// is fed from the tail at rising multipliers, then the wrap-up and three chews, then the win multiplier.</summary>
-    public virtual IEnumerator Level_Complete_Init()
+    public virtual IEnumerator Level_Complete_Init() => FeedEndCharacter(takeBoxesOff: true, chewStep: 5, perItem: null, emptyCue: null);
+
+    /// <summary>The feeding sequence: packed items lose their box when <paramref name="takeBoxesOff"/>, each fed item
+    /// plays <paramref name="perItem"/>, the mouth chews in steps of <paramref name="chewStep"/>, and an empty snake
+    /// plays <paramref name="emptyCue"/> before its label.</summary>
+    protected IEnumerator FeedEndCharacter(bool takeBoxesOff, int chewStep, AudioClip? perItem, AudioClip? emptyCue)
     {
         var character = PrepareFeeding();
         if (BodyParts.Count == 0)
         {
-            yield return NoDonutEnding();
+            yield return NoDonutEnding(emptyCue);
         }
         else
         {
-            yield return FeedCharacter(character);
+            yield return FeedCharacter(character, takeBoxesOff, perItem);
             yield return new WaitSeconds(1f);
             WrapUpFeeding();
-            yield return Chew();
+            yield return Chew(chewStep);
             HideCompletionLabel();
             SetMouth(0);
             GameRuntime.Haptics.Play(HapticTypes.Success);
@@ -221,10 +233,23 @@ public partial class SnakeController
     }
 
     /// <summary>Nothing to feed: every station's receiver shrugs in turn, then the completion label shows.</summary>
-    private IEnumerator NoDonutEnding()
+    private IEnumerator NoDonutEnding(AudioClip? beforeLabel)
     {
         yield return new WaitSeconds(1f);
         DonutTargets = World.FindAllWithTag(Tags.Target);
+        yield return ShrugAtTargets();
+
+        SoundManager.Instance?.Play(beforeLabel);
+        ShowCompletionLabel();
+        yield return new WaitSeconds(2f);
+        SetSteering(true);
+        yield return new WaitSeconds(1f);
+        HideCompletionLabel();
+    }
+
+    /// <summary>Every station's receiver of <see cref="DonutTargets"/> droops ("NoDonut"), 0.2 s apart.</summary>
+    protected IEnumerator ShrugAtTargets()
+    {
         for (int k = 0; k < DonutTargets.Length; k++)
         {
             var target = DonutTargets[k];
@@ -235,16 +260,10 @@ public partial class SnakeController
 
             yield return new WaitSeconds(0.2f);
         }
-
-        ShowCompletionLabel();
-        yield return new WaitSeconds(2f);
-        SetSteering(true);
-        yield return new WaitSeconds(1f);
-        HideCompletionLabel();
     }
 
     /// <summary>Feeds the items from the tail to the mouth, each at the next multiplier; packed items throw their box ahead.</summary>
-    private IEnumerator FeedCharacter(Transform? character)
+    private IEnumerator FeedCharacter(Transform? character, bool takeBoxesOff, AudioClip? perItem)
     {
         SetSteering(false);
         ChildOf(character, 2)?.GameObject.SetActive(true);
@@ -273,7 +292,7 @@ public partial class SnakeController
             }
 
             var mouthAt = mouth.IsMissing() ? item.Transform.Position : mouth.Transform.Position;
-            if (item.GetComponent<SnakeBody_Main>() is { is_packed: true } && ChildOf(item.Transform, 10) is { } box)
+            if (takeBoxesOff && item.GetComponent<SnakeBody_Main>() is { is_packed: true } && ChildOf(item.Transform, 10) is { } box)
             {
                 yield return ThrowBox(box, mouthAt);
             }
@@ -289,6 +308,7 @@ public partial class SnakeController
             m_cash += price * multiplier;
             UpdateScore(m_cash);
             multiplier += 1;
+            SoundManager.Instance?.Play(perItem);
             yield return new WaitSeconds(0.1f);
             if (!objectToFlicker.IsMissing())
             {
@@ -352,21 +372,21 @@ public partial class SnakeController
     }
 
     /// <summary>Three chews: the mouth opens in steps of 5 every 0.01 s, closes every 0.015 s, and a chewing sound.</summary>
-    private IEnumerator Chew()
+    private IEnumerator Chew(int step)
     {
         for (int chew = 0; chew < 3; chew++)
         {
             int weight = 0;
             while (weight < 100)
             {
-                weight += 5;
+                weight += step;
                 SetMouth(weight);
                 yield return new WaitSeconds(0.01f);
             }
 
             while (weight > 0)
             {
-                weight -= 5;
+                weight -= step;
                 SetMouth(weight);
                 yield return new WaitSeconds(0.015f);
             }
@@ -390,7 +410,7 @@ public partial class SnakeController
         }
     }
 
-    private static qv_advancedCamFollow? FollowCamera =>
+    protected static qv_advancedCamFollow? FollowCamera =>
         qv_advancedCamFollow.Instance.IsMissing() ? null : qv_advancedCamFollow.Instance;
 
     /// <summary>The character first, then its descendants depth first.</summary>
@@ -443,7 +463,10 @@ public partial class SnakeController
         }
     }
 
-    private void AddMultiplierBlock(int i)
+    private void AddMultiplierBlock(int i) => AddMultiplierBlock(i, Vector3.One);
+
+    /// <summary>A multiplier block showing the current multiplier under the block layout, coloured by <paramref name="i"/>.</summary>
+    protected void AddMultiplierBlock(int i, Vector3 scale)
     {
         if (multiplyPref is null)
         {
@@ -456,7 +479,7 @@ public partial class SnakeController
             renderer.SharedMaterial = blockColors[(i + 1) % (blockColors.Count - 1)];
         }
 
-        block.Transform.LocalScale = Vector3.One;
+        block.Transform.LocalScale = scale;
         block.Transform.LocalRotation = Quaternion.Identity;
         var label = ChildOf(block.Transform, 0)?.GameObject;
         if (label is not null && (label.GetComponent<Text>() ?? label.GetComponentInChildren<Text>()) is { } text)

@@ -167,7 +167,7 @@ public partial class SnakeController
         }
     }
 
-    private void HidePowerups()
+    protected void HidePowerups()
     {
         MagnetImg?.SetActive(false);
         ShieldImg?.SetActive(false);

@@ -90,9 +90,16 @@ public partial class SnakeController
     public virtual IEnumerator ReplaceAllDonuts(int index)
     {
         yield return Wait.EndOfFrame;
+        ReplaceTrackItems(index, keepRotation: true);
+    }
+
+    /// <summary>Puts a copy of template <paramref name="index"/> in place of every live item of <paramref name="donuts"/>,
+    /// sharing its decoration record; without <paramref name="keepRotation"/> the copy keeps its template's turn.</summary>
+    protected void ReplaceTrackItems(int index, bool keepRotation)
+    {
         if (At(changePrefab, index) is not { } template)
         {
-            yield break;
+            return;
         }
 
         for (int i = 0; i < donuts.Length; i++)
@@ -104,7 +111,8 @@ public partial class SnakeController
             }
 
             var layer = old.GetComponent<SnakeBody_Main>()?.donutLayer;
-            var copy = World.Instantiate(template, old.Transform.Position, old.Transform.Rotation, old.Transform.Parent);
+            var rotation = keepRotation ? old.Transform.Rotation : template.Transform.Rotation;
+            var copy = World.Instantiate(template, old.Transform.Position, rotation, old.Transform.Parent);
             copy.Tag = Tags.Coin;
             if (copy.GetComponent<SnakeBody_Main>() is { } item)
             {
@@ -117,6 +125,15 @@ public partial class SnakeController
         }
     }
 
+    /// <summary>The stored key of the shape the player chose for this mode's items.</summary>
+    protected virtual string ChosenShapeKey => Keys.Shape;
+
+    /// <summary>Whether an item has been cooked (fried; baked in cake mode), which its replacement keeps.</summary>
+    protected virtual bool IsCooked(SnakeBody_Main item) => item is { isFried: true };
+
+    /// <summary>Marks a replacement item as cooked.</summary>
+    protected virtual void SetCooked(SnakeBody_Main item) => item.isFried = true;
+
     public virtual void ReplaceObject(int a, int index)
     {
         if (a < 0 || a >= BodyParts.Count || BodyParts[a].IsMissing())
@@ -127,7 +144,7 @@ public partial class SnakeController
         var old = BodyParts[a];
         if (index < 6)
         {
-            index = GameRuntime.Store.GetInt(Keys.Shape, 5);
+            index = GameRuntime.Store.GetInt(ChosenShapeKey, 5);
         }
         else if (index == 6 && !old.Name.Contains("Dough", StringComparison.Ordinal))
         {
@@ -141,7 +158,7 @@ public partial class SnakeController
 
         string oldName = old.Name;
         var oldItem = old.GetComponent<SnakeBody_Main>();
-        bool fried = oldItem?.isFried ?? false;
+        bool fried = oldItem is not null && IsCooked(oldItem);
         var layer = oldItem?.donutLayer;
         var position = old.Transform.Position;
         World.Destroy(old);
@@ -168,7 +185,7 @@ public partial class SnakeController
             item.once_gate = true;
             if (fried)
             {
-                item.isFried = true;
+                SetCooked(item);
             }
         }
 
@@ -191,7 +208,7 @@ public partial class SnakeController
     }
 
     /// <summary>The coloured glaze halves (children 0 and 1 of child 3) keep their colours on the replacement.</summary>
-    private static void CopyGlaze(Transform from, Transform to)
+    protected static void CopyGlaze(Transform from, Transform to)
     {
         var source = ChildOf(from, 3);
         var target = ChildOf(to, 3);

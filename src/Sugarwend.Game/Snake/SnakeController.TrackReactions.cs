@@ -128,20 +128,25 @@ public partial class SnakeController
 
     public virtual void TestTrigger() => World.Log.Info("Hello", this);
 
-    public virtual void UnicornHitted(Vector3 spawnPos)
+    public virtual void UnicornHitted(Vector3 spawnPos) => SpawnUnicornItems(spawnPos, UnicornOffsets, 0f, tempDonuts);
+
+    /// <summary>Copies of the unicorn's template at <paramref name="spawnPos"/> + each offset, tagged to be picked up,
+    /// falling to height <paramref name="fallTo"/>; recorded in <paramref name="record"/> when one is given.</summary>
+    protected void SpawnUnicornItems(Vector3 spawnPos, IReadOnlyList<Vector3> offsets, float fallTo, List<GameObject>? record)
     {
+        ArgumentNullException.ThrowIfNull(offsets);
         if (At(changePrefab, TrackItemTemplate) is not { } template)
         {
             return;
         }
 
-        for (int i = 0; i < UnicornOffsets.Length; i++)
+        for (int i = 0; i < offsets.Count; i++)
         {
-            var copy = World.Instantiate(template, spawnPos + UnicornOffsets[i], template.Transform.Rotation);
+            var copy = World.Instantiate(template, spawnPos + offsets[i], template.Transform.Rotation);
             copy.Tag = Tags.Coin;
-            tempDonuts.Add(copy);
+            record?.Add(copy);
             var p = copy.Transform.Position;
-            World.Tweens.MoveTo(copy, new Vector3(p.X, 0f, p.Z), 1f);
+            World.Tweens.MoveTo(copy, new Vector3(p.X, fallTo, p.Z), 1f);
             World.Tweens.PunchScale(copy, ItemPunch, 0.4f);
         }
     }
@@ -283,7 +288,7 @@ public partial class SnakeController
     }
 
     /// <summary>Turns a snake item into a loose physics object: off the snake's container, under physics, no contacts.</summary>
-    private static void Loosen(GameObject part, bool gravity)
+    protected static void Loosen(GameObject part, bool gravity)
     {
         part.Transform.SetParent(null);
         if (part.GetComponent<Rigidbody>() is { } body)

@@ -24,11 +24,11 @@ public partial class SnakeController : Component
     // Template 7 is the track item that shape changes lay out and unicorns spawn.
     private const int TrackItemTemplate = 7;
 
-    private static readonly Vector3 ItemPunch = new(0.6f, 0.6f, 0.6f);
+    protected static readonly Vector3 ItemPunch = new(0.6f, 0.6f, 0.6f);
 
     private static readonly Vector3 FirstItemHeight = new(0f, 0.45f, 0f);
     private static readonly Vector3 SnakePunch = new(0.7f, 0.7f, 0.7f);
-    private static readonly Vector3 MagnetReachPerItem = new(0f, 0f, 1.5f);
+    protected static readonly Vector3 MagnetReachPerItem = new(0f, 0f, 1.5f);
     private static readonly Color GainColor = new(0f, 1f, 0.0509f, 1f);
     private static readonly Color LossColor = new(1f, 0f, 0f, 1f);
 
@@ -108,7 +108,46 @@ public partial class SnakeController : Component
         m_cash = 1;
         UpdateScore(m_cash);
         xCount = 1;
+        SetUpFloorAndCounter(new Vector2(-3f, 0f));
+        ClearRunFlags();
 
+        NormalSpeed(15);
+
+        SetUpEndCharacter();
+
+        donuts = World.FindAllWithTag(Tags.Coin);
+
+        SetUpMagnetVolume();
+
+        mouth = World.Find(NameMarkers.Mouth);
+        RemoveSameGate(store.GetInt(Keys.Shape, 5));
+        CheckSnakeDonut();
+        UpdateSelectedBox(store.GetInt(Keys.SelectedBox, 1));
+
+        BodyParts.Clear();
+        DestroyChildren(m_BodyParts?.Transform);
+        DestroyChildren(passedDonuts?.Transform);
+        DestroyChildren(blockLayout);
+
+        PlaceBodyContainerAndCamera();
+
+        ObjectPool.SharedInstance?.PoolObjects();
+        GameManager.Current?.PlaceStartingDonut();
+
+        foreach (var temp in tempDonuts)
+        {
+            if (!temp.IsMissing())
+            {
+                World.Destroy(temp);
+            }
+        }
+
+        tempDonuts.Clear();
+    }
+
+    /// <summary>Set-up: the floor's far end for the progress, the counter's canvas, and the counter at <paramref name="counterAt"/>.</summary>
+    protected void SetUpFloorAndCounter(Vector2 counterAt)
+    {
         floorCollider = World.Find(NameMarkers.Floor)?.GetComponent<BoxCollider>();
         if (floorCollider is not null)
         {
@@ -126,18 +165,24 @@ public partial class SnakeController : Component
 
         if (counterParent is not null)
         {
-            SetAnchoredPosition(counterParent, new Vector2(-3f, 0f));
+            SetAnchoredPosition(counterParent, counterAt);
         }
+    }
 
+    /// <summary>Set-up: not moving, no power-up running, nothing crossed, items reset their scale.</summary>
+    protected void ClearRunFlags()
+    {
         GameConstants.IsPlayerMoving = false;
         isMagnetic = false;
         isShieldActive = false;
         finishlineCrossed = false;
         gateCrossed = false;
         changeScale = false;
+    }
 
-        NormalSpeed(15);
-
+    /// <summary>Set-up of the end character: its face and mouth shape, the label hidden, the camera target and the blocks.</summary>
+    protected void SetUpEndCharacter()
+    {
         m_Face = World.FindWithTag(Tags.Face);
         if (m_Face is not null)
         {
@@ -150,9 +195,11 @@ public partial class SnakeController : Component
         }
 
         blendShapeIndex = 0;
+    }
 
-        donuts = World.FindAllWithTag(Tags.Coin);
-
+    /// <summary>Set-up: both indicators hidden, the magnet volume off and back at its first reach.</summary>
+    protected void SetUpMagnetVolume()
+    {
         MagnetImg?.SetActive(false);
         ShieldImg?.SetActive(false);
         magnetCollider = MagnetObject?.GetComponent<BoxCollider>();
@@ -161,24 +208,18 @@ public partial class SnakeController : Component
             magnetCollider.Center = new Vector3(0f, 0f, 6f);
             magnetCollider.Enabled = false;
         }
+    }
 
-        mouth = World.Find(NameMarkers.Mouth);
-        RemoveSameGate(store.GetInt(Keys.Shape, 5));
-        CheckSnakeDonut();
-        UpdateSelectedBox(store.GetInt(Keys.SelectedBox, 1));
-
-        BodyParts.Clear();
-        DestroyChildren(m_BodyParts?.Transform);
-        DestroyChildren(passedDonuts?.Transform);
-        DestroyChildren(blockLayout);
-
+    /// <summary>Set-up: the body container on the head, the counter shown, the camera at its running distance.</summary>
+    protected void PlaceBodyContainerAndCamera()
+    {
         if (m_BodyParts is not null)
         {
             m_BodyParts.Transform.Position = Transform.Position;
             m_BodyParts.Transform.Rotation = Transform.Rotation;
         }
 
-        counterParent?.GameObject.SetActive(true);
+        m_cashText?.Transform.Parent?.GameObject.SetActive(true);
 
         var cam = qv_advancedCamFollow.Instance;
         if (!cam.IsMissing())
@@ -186,19 +227,6 @@ public partial class SnakeController : Component
             cam.minDistance = 6f;
             cam.endView = false;
         }
-
-        ObjectPool.SharedInstance?.PoolObjects();
-        GameManager.Current?.PlaceStartingDonut();
-
-        foreach (var temp in tempDonuts)
-        {
-            if (!temp.IsMissing())
-            {
-                World.Destroy(temp);
-            }
-        }
-
-        tempDonuts.Clear();
     }
 
     public virtual void UpdateScore(int a)
@@ -310,7 +338,12 @@ public partial class SnakeController : Component
         }
 
         item?.ManageTransforms();
+        ShowJoin(price);
+    }
 
+    /// <summary>After an item joins: the punch wave (unless one runs), its price popup, and the magnet reaching further.</summary>
+    protected void ShowJoin(int price)
+    {
         if (tweenCompleted)
         {
             tweenCompleted = false;
@@ -325,19 +358,22 @@ public partial class SnakeController : Component
         }
     }
 
-    public virtual IEnumerator PunchDonutScale()
+    public virtual IEnumerator PunchDonutScale() => PunchWave(SnakePunch);
+
+    /// <summary>The punch wave from the front of the snake back to the hand, each item by <paramref name="amount"/>.</summary>
+    protected IEnumerator PunchWave(Vector3 amount)
     {
         for (int i = BodyParts.Count - 1; i >= 1; i--)
         {
             // Items may have left the snake during the waits.
             if (i < BodyParts.Count && !BodyParts[i].IsMissing())
             {
-                World.Tweens.PunchScale(BodyParts[i], SnakePunch, 0.5f);
+                World.Tweens.PunchScale(BodyParts[i], amount, 0.5f);
                 yield return new WaitSeconds(0.05f);
             }
         }
 
-        World.Tweens.PunchScale(GameObject, SnakePunch, 0.5f);
+        World.Tweens.PunchScale(GameObject, amount, 0.5f);
         tweenCompleted = true;
         yield return null;
     }
@@ -355,6 +391,16 @@ public partial class SnakeController : Component
 
     protected override void OnFrame()
     {
+        UpdateFpsMeter();
+        if (GameConstants.IsPlayerMoving && BodyParts.Count > 0 && !BodyParts[0].IsMissing())
+        {
+            BodyParts[0].Transform.Position = Transform.Position + firstPartOffset;
+        }
+    }
+
+    /// <summary>The frame-rate read-out, smoothed over about ten frames.</summary>
+    protected void UpdateFpsMeter()
+    {
         deltaTime += (Time.DeltaTime - deltaTime) * 0.1f;
         if (fpsMeter is not null && deltaTime > 0f)
         {
@@ -365,11 +411,6 @@ public partial class SnakeController : Component
                 _shownFps = shown;
                 fpsMeter.Value = string.Format(CultureInfo.InvariantCulture, "{0:0.} fps", fps);
             }
-        }
-
-        if (GameConstants.IsPlayerMoving && BodyParts.Count > 0 && !BodyParts[0].IsMissing())
-        {
-            BodyParts[0].Transform.Position = Transform.Position + firstPartOffset;
         }
     }
 
@@ -423,12 +464,12 @@ public partial class SnakeController : Component
         }
     }
 
-    private static T? At<T>(T[] items, int index)
+    protected static T? At<T>(T[] items, int index)
         where T : class => index >= 0 && index < items.Length ? items[index] : null;
 
-    private static int PriceOf(GameObject part) => part.GetComponent<SnakeBody_Main>()?.m_price ?? 0;
+    protected static int PriceOf(GameObject part) => part.GetComponent<SnakeBody_Main>()?.m_price ?? 0;
 
-    private void SetSteering(bool on)
+    protected void SetSteering(bool on)
     {
         if (GetComponent<DragSteering>() is { } steering)
         {
@@ -445,14 +486,14 @@ public partial class SnakeController : Component
         }
     }
 
-    private void DestroyChildren(Transform? parent)
+    protected void DestroyChildren(Transform? parent, int from = 0)
     {
         if (parent is null)
         {
             return;
         }
 
-        for (int i = 0; i < parent.ChildCount; i++)
+        for (int i = from; i < parent.ChildCount; i++)
         {
             World.Destroy(parent.GetChild(i).GameObject);
         }

@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
@@ -7,7 +8,7 @@ using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Tests.Simulation;
 
-public class IceCreamLevelTests
+public class IceCreamLevelTests(ITestOutputHelper output)
 {
     [Fact]
     public void From_a_fresh_start_the_bot_plays_level_three_in_the_ice_cream_scene_and_completes_it()
@@ -57,6 +58,7 @@ public class IceCreamLevelTests
         var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 60f);
 
         var report = simulator.PlayOne();
+        output.WriteLine(report.ToJson());
 
         Assert.Equal(("IceCream", layout < 0 ? 0 : layout, layout < 0), (report.Mode, report.Layout, report.Bonus));
         Assert.Equal(LevelReport.Completed, report.Outcome);

@@ -34,7 +34,7 @@ public static class LayoutLoader
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private static readonly string[] RootFields = ["length", "stations", "items", "note"];
+    private static readonly string[] RootFields = ["length", "stations", "items", "note", "ending"];
     private static readonly string[] DonutFields = ["type", "x", "z", "count", "dx", "dz"];
     private static readonly string[] CashFields = ["type", "x", "z", "count", "dx", "dz", "moving"];
     private static readonly string[] GateFields = ["type", "kind", "x", "z", "width", "index", "half"];
@@ -44,8 +44,9 @@ public static class LayoutLoader
     private static readonly string[] SpotFields = ["type", "x", "z"];
     private static readonly string[] MagnetFields = ["type", "x", "z", "moving"];
 
-    /// <summary>Reads a file; <paramref name="source"/> is the name used in messages ("donut/03.json").</summary>
-    public static LevelLayout LoadFile(string path, string source)
+    /// <summary>Reads a file; <paramref name="source"/> is the name used in messages ("donut/03.json"); with a
+    /// <paramref name="mode"/> that has <see cref="ModeRules"/>, the layout is also checked against them.</summary>
+    public static LevelLayout LoadFile(string path, string source, string? mode = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         string json;
@@ -58,11 +59,11 @@ public static class LayoutLoader
             throw new LayoutException($"{source}: cannot be read ({e.Message})", e);
         }
 
-        return Parse(json, source);
+        return Parse(json, source, mode);
     }
 
     /// <summary>Parses and checks the text of a layout file; throws <see cref="LayoutException"/> listing every fault.</summary>
-    public static LevelLayout Parse(string json, string source)
+    public static LevelLayout Parse(string json, string source, string? mode = null)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(source);
@@ -82,6 +83,11 @@ public static class LayoutLoader
         {
             var errors = new List<string>();
             var layout = Read(doc.RootElement, source, errors);
+            if (layout is not null)
+            {
+                ModeRules.For(mode)?.Check(layout, errors);
+            }
+
             if (errors.Count > 0)
             {
                 throw new LayoutException(errors);
@@ -123,6 +129,19 @@ public static class LayoutLoader
             errors.Add($"{source}: note: expected text, got {Describe(note)}");
         }
 
+        string ending = string.Empty;
+        if (root.TryGetProperty("ending", out var end))
+        {
+            if (end.ValueKind != JsonValueKind.String || !LayoutEndings.Known.Contains(end.GetString()!))
+            {
+                errors.Add($"{source}: ending: expected one of {string.Join(", ", LayoutEndings.Known.Select(e => $"\"{e}\""))}, got {Describe(end)}");
+            }
+            else
+            {
+                ending = end.GetString()!;
+            }
+        }
+
         var items = new List<TrackItem>();
         if (!root.TryGetProperty("items", out var list))
         {
@@ -148,7 +167,7 @@ public static class LayoutLoader
         }
 
         CheckSpacing(items, source, errors);
-        return new LevelLayout(source, length ?? LayoutRules.MinLength, stations, items);
+        return new LevelLayout(source, length ?? LayoutRules.MinLength, stations, items) { Ending = ending };
     }
 
     private static void ReadEntry(JsonElement entry, int index, string source, float? length, List<TrackItem> items, List<string> errors)
@@ -176,6 +195,7 @@ public static class LayoutLoader
         switch (type)
         {
             case TrackItemTypes.Donut:
+            case TrackItemTypes.Cake:
             case TrackItemTypes.Cone:
                 ReadRow(entry, type, DonutFields, index, source, length, items, errors);
                 break;
@@ -295,6 +315,10 @@ public static class LayoutLoader
             {
                 errors.Add($"{source}: {at}.index: expected a whole number from {range.Value.Min} to {range.Value.Max} for a {kind} gate, got {Describe(i)}");
             }
+        }
+        else if (GateKinds.DefaultIndex(kind) is { } fallback)
+        {
+            gateIndex = fallback;
         }
         else if (range is not null)
         {

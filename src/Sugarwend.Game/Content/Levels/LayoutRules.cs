@@ -59,37 +59,4 @@ public static class LayoutRules
     public const float MinGapLength = 2f;
 
     public const float MaxGapLength = 8f;
-
-    /// <summary>The rules of the modes that have their own, by mode folder; a mode without an entry keeps the shared
-    /// rules alone.</summary>
-    public static readonly IReadOnlyDictionary<string, ModeRules> Modes = new Dictionary<string, ModeRules>(StringComparer.Ordinal)
-    {
-        // A cone takes scoops in order, creams and toppings on its top scoop, frying, freezing, the fan, plates
-        // (it pays, shows none) and shapes; fruit without a model pays too.
-        [LayoutCatalog.IceCreamMode] = new(
-            TrackItemTypes.Cone,
-            new Dictionary<string, IReadOnlySet<int>?>(StringComparer.Ordinal)
-            {
-                [GateKinds.Juice] = null,
-                [GateKinds.Cream] = null,
-                [GateKinds.Topping] = new HashSet<int> { 1, 4, 5, 6, 7 },
-                [GateKinds.MixedTopping] = new HashSet<int> { 1, 3, 4, 5, 6, 7, 8, 9, 10 },
-                [GateKinds.Fry] = null,
-                [GateKinds.Plate] = null,
-                [GateKinds.Shape] = new HashSet<int> { 0, 1, 2, 3, 4, 5, 7 },
-                [GateKinds.Freeze] = null,
-                [GateKinds.Fan] = null,
-            },
-            new HashSet<string>(StringComparer.Ordinal) { TrackItemTypes.Teeth },
-            FixedLayers: false,
-            new Dictionary<string, string>(StringComparer.Ordinal)
-            {
-                [GateKinds.Dough] = "a cone has no dough",
-                ["topping 2"] = "a cone takes no nuts",
-                ["topping 3"] = "a cone takes no sugar",
-                ["mixed-topping 2"] = "a cone takes no nuts",
-                ["mixed-topping 11"] = "a cone takes no strawberry",
-                ["shape 6"] = "the shaper shapes dough only",
-            }),
-    };
 }

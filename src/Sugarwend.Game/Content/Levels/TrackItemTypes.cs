@@ -6,7 +6,10 @@ public static class TrackItemTypes
     /// <summary>A donut lying on the track, tagged "Coin", picked up by the snake.</summary>
     public const string Donut = "donut";
 
-    /// <summary>An ice-cream cone lying on the track, tagged "Coin", picked up by the snake.</summary>
+    /// <summary>A cake lying on the track (cake layouts), tagged "Coin", picked up by the snake.</summary>
+    public const string Cake = "cake";
+
+    /// <summary>An ice-cream cone lying on the track (ice-cream layouts), tagged "Coin", picked up by the snake.</summary>
     public const string Cone = "cone";
 
     /// <summary>A decoration gate: an arch over a trigger volume carrying one machine (<see cref="GateKinds"/>).</summary>
@@ -36,12 +39,12 @@ public static class TrackItemTypes
     /// <summary>A unicorn on a rod with its button: pressing it releases four donuts.</summary>
     public const string Unicorn = "unicorn";
 
-    /// <summary>Chattering teeth, tagged "Teeth": they bite off every cone that passes them.</summary>
+    /// <summary>Chattering teeth, tagged "Teeth": they bite off every cone that passes them (ice-cream layouts).</summary>
     public const string Teeth = "teeth";
 
-    /// <summary>Every known kind; an entry of any other kind is rejected.</summary>
-    public static readonly IReadOnlyList<string> Known = [Donut, Gate, Obstacle, Gap, Sell, Thief, Shop, Cash, Magnet, Unicorn, Cone, Teeth];
+    /// <summary>Whether an entry of <paramref name="type"/> lays the mode's items on the track.</summary>
+    public static bool IsItem(string type) => type is Donut or Cake or Cone;
 
-    /// <summary>The types that are the mode's items, laid on the track for the snake to collect.</summary>
-    public static bool IsItem(string type) => type is Donut or Cone;
+    /// <summary>Every known kind; an entry of any other kind is rejected.</summary>
+    public static readonly IReadOnlyList<string> Known = [Donut, Cake, Gate, Obstacle, Gap, Sell, Thief, Shop, Cash, Magnet, Unicorn, Cone, Teeth];
 }

@@ -60,7 +60,7 @@ public static class ConeModel
             anchors.Add(rig.CreateChild($"Anchor{i}").At(new Vector3(0f, ScoopHeights[i], 0f)));
         }
 
-        var spray = DonutModel.JuiceSpray(rig, new Vector3(0f, ScoopHeights[2] + 0.3f, 0f));
+        var spray = DonutModel.JuiceSpray(rig, ScoopHeights[2] + 0.3f);
         var burst = FreezeBurst(rig);
 
         var scoopRenderers = new List<MeshRenderer>(IceCreamSnakeBody.Positions);

@@ -59,7 +59,7 @@ public static class DonutModel
                 {
                     ArcDegrees = 64f, EdgeWaves = 6, EdgeWaveDegrees = 8f,
                 }, materials.Glazes[0], glazed);
-                spray = JuiceSpray(child, new Vector3(0f, 0.3f, 0f));
+                spray = JuiceSpray(child);
                 continue;
             }
 
@@ -83,10 +83,10 @@ public static class DonutModel
     }
 
     /// <summary>A short burst of juice drops thrown up over an item while a juice machine works on it.</summary>
-    internal static ParticleEffect JuiceSpray(GameObject holder, Vector3 at)
+    internal static ParticleEffect JuiceSpray(GameObject holder, float height = 0.3f)
     {
         var go = holder.CreateChild("JuiceSpray");
-        go.Transform.LocalPosition = at;
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
         go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var fx = go.AddComponent<ParticleEffect>();
         fx.PlayWhenCreated = false;

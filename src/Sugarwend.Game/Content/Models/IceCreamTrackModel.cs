@@ -16,7 +16,8 @@ public static class IceCreamTrackModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var track = TrackModel.Build(parent, length, materials, SurfaceMesh, RailsMesh);
+        float total = length + TrackModel.StartBehind;
+        var track = TrackModel.Build(parent, length, materials, SurfaceMesh(total), RailsMesh(total));
         var scenery = track.Root.CreateChild("Scenery");
         var giant = GiantConeMesh();
         int n = 0;

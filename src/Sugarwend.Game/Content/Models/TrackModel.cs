@@ -16,13 +16,15 @@ public static class TrackModel
 
     public const float BandLength = 3f;
 
-    public static TrackParts Build(GameObject parent, float length, CandyMaterials materials) =>
-        Build(parent, length, materials, SurfaceMesh, RailsMesh);
+    public static TrackParts Build(GameObject parent, float length, CandyMaterials materials)
+    {
+        float total = length + StartBehind;
+        return Build(parent, length, materials, SurfaceMesh(total), RailsMesh(total));
+    }
 
-    /// <summary>A track with the floor's surface and the rails of another look (each made for the floor's total
-    /// length, centred on it).</summary>
-    internal static TrackParts Build(GameObject parent, float length, CandyMaterials materials,
-        Func<float, CompositeMesh> surfaceMesh, Func<float, CompositeMesh> railsMesh)
+    /// <summary>A track of <paramref name="length"/> with a mode's own <paramref name="surfaceMesh"/> and <paramref name="railsMesh"/>
+    /// meshes (each centred on the track, along its whole length from behind the start line).</summary>
+    public static TrackParts Build(GameObject parent, float length, CandyMaterials materials, MeshDescriptor surfaceMesh, MeshDescriptor railsMesh)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
@@ -37,13 +39,13 @@ public static class TrackModel
 
         var surface = floor.CreateChild("Surface");
         var renderer = surface.AddComponent<MeshRenderer>();
-        renderer.Mesh = surfaceMesh(total);
+        renderer.Mesh = surfaceMesh;
         renderer.SharedMaterial = materials.Tinted;
 
         var rails = root.CreateChild("Rails");
         rails.Transform.LocalPosition = new Vector3(0f, 0f, midZ);
         var railRenderer = rails.AddComponent<MeshRenderer>();
-        railRenderer.Mesh = railsMesh(total);
+        railRenderer.Mesh = railsMesh;
         railRenderer.SharedMaterial = materials.Tinted;
         return new TrackParts(root, floor, collider);
     }

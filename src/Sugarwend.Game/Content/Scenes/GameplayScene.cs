@@ -14,7 +14,9 @@ public sealed class GameplayScene
 
     public required LayoutSet Layouts { get; init; }
 
-    public required ItemTemplates Items { get; init; }
+    public required SceneMode Mode { get; init; }
+
+    public required SceneItems Items { get; init; }
 
     public required GameObject SoundManager { get; init; }
 
@@ -31,8 +33,6 @@ public sealed class GameplayScene
     public required GameObject BonusLevels { get; init; }
 
     public required GameObject Head { get; init; }
-
-    public required HandParts Hand { get; init; }
 
     public required GameObject MagnetObject { get; init; }
 

@@ -20,20 +20,16 @@ public static class GameplaySceneBuilder
     /// <summary>How many price popups the pool keeps ready.</summary>
     public const int PopupCount = 16;
 
-    /// <summary>Builds the donut scene from the layouts of <paramref name="mode"/> in <paramref name="levelsFolder"/>
-    /// (the shipped ones when null).</summary>
-    public static GameplayScene Build(Scene scene, string mode = LayoutCatalog.DonutMode, string? levelsFolder = null) =>
-        Build(scene, new SceneMode { Layouts = mode, Items = SceneMode.Donut.Items }, levelsFolder);
-
-    /// <summary>Builds a mode's scene: its own items, layouts and look, the rest shared.</summary>
-    public static GameplayScene Build(Scene scene, SceneMode mode, string? levelsFolder = null)
+    /// <summary>Builds the scene of <paramref name="mode"/> (the donut scene when null) from the layouts in
+    /// <paramref name="levelsFolder"/> (the shipped ones when null).</summary>
+    public static GameplayScene Build(Scene scene, SceneMode? mode = null, string? levelsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(mode);
+        mode ??= new DonutSceneMode();
         var world = scene.World;
-        var layouts = LayoutCatalog.Load(levelsFolder ?? LayoutCatalog.DefaultFolder, mode.Layouts);
+        var layouts = LayoutCatalog.Load(levelsFolder ?? LayoutCatalog.DefaultFolder, mode.LayoutMode);
         var kit = new ContentKit(world);
-        var items = mode.Items(world, kit.Materials);
+        var items = mode.BuildItems(world, kit.Materials);
 
         var sound = scene.CreateObject("SoundManager");
         sound.AddComponent<AudioSource>();
@@ -61,21 +57,20 @@ public static class GameplaySceneBuilder
         var levels = scene.CreateObject("Levels");
         for (int i = 0; i < layouts.Regular.Count; i++)
         {
-            // The end characters take turns: the bear, then Poppy, then the squid.
-            LayoutBuilder.Build(levels, $"Level {i:00}", layouts.Regular[i], items.Track, kit, (EndCharacterKind)(i % 3), mode.Look);
+            mode.BuildLevel(levels, $"Level {i:00}", layouts.Regular[i], i, items, kit);
         }
 
         var bonusLevels = scene.CreateObject("BonusLevels");
         for (int i = 0; i < layouts.Bonus.Count; i++)
         {
-            LayoutBuilder.Build(bonusLevels, $"Bonus {i:00}", layouts.Bonus[i], items.Track, kit, look: mode.Look);
+            mode.BuildLevel(bonusLevels, $"Bonus {i:00}", layouts.Bonus[i], -1, items, kit);
         }
 
         var head = scene.CreateObject("Snake");
         var rb = head.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         var headVolume = TriggerVolumes.Add(head, new Vector3(0f, 0.6f, 0.2f), new Vector3(2.2f, 1.6f, 2.2f));
-        var hand = HandModel.Build(head, kit.Materials);
+        mode.BuildHand(head, kit.Materials);
         var hud = SnakeHudBuilder.Build(head, kit.Ui);
 
         // The magnet volume reaches ahead of the snake; it stays off until a magnet runs.
@@ -93,10 +88,12 @@ public static class GameplaySceneBuilder
         var passed = scene.CreateObject("passedDonuts");
         var cameraTarget = scene.CreateObject("CameraTarget").At(new Vector3(0f, 1f, 4f));
         var ui = GameplayUiBuilder.Build(scene, kit.Ui);
+        MenuProps.Build(scene, kit.Materials);
 
         var built = new GameplayScene
         {
             Scene = scene,
+            Mode = mode,
             Kit = kit,
             Layouts = layouts,
             Items = items,
@@ -108,7 +105,6 @@ public static class GameplaySceneBuilder
             Levels = levels,
             BonusLevels = bonusLevels,
             Head = head,
-            Hand = hand,
             MagnetObject = magnet,
             MagnetParticle = magnetParticle,
             BodyParts = bodyParts,
@@ -118,7 +114,6 @@ public static class GameplaySceneBuilder
             Hud = hud,
         };
         GameplayWiring.Wire(built);
-        mode.Finish?.Invoke(built);
         return built;
     }
 

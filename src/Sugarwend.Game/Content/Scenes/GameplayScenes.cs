@@ -1,10 +1,9 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Game.Content.Levels;
 
 namespace Sugarwend.Game.Content.Scenes;
 
-/// <summary>Registers the three gameplay scenes under their names, in play-mode order. The cake scene is built
-/// from the donut content until its own items exist.</summary>
+/// <summary>Registers the three gameplay scenes under their names, in play-mode order, each with its mode's own
+/// parts.</summary>
 public static class GameplayScenes
 {
     public const string Donut = "Gameplay_donut";
@@ -15,12 +14,8 @@ public static class GameplayScenes
     public static void Register(SceneManager scenes, string? levelsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        string[] names = [Donut, Cake];
-        foreach (var name in names)
-        {
-            scenes.Register(name, scene => GameplaySceneBuilder.Build(scene, LayoutCatalog.DonutMode, levelsFolder));
-        }
-
-        scenes.Register(IceCream, scene => IceCreamSceneBuilder.Build(scene, levelsFolder));
+        scenes.Register(Donut, scene => GameplaySceneBuilder.Build(scene, new DonutSceneMode(), levelsFolder));
+        scenes.Register(Cake, scene => GameplaySceneBuilder.Build(scene, new CakeSceneMode(), levelsFolder));
+        scenes.Register(IceCream, scene => GameplaySceneBuilder.Build(scene, new IceCreamSceneMode(), levelsFolder));
     }
 }

@@ -23,18 +23,39 @@ public static class LayoutBuilder
     public const float EndCharacterBeforeEnd = 9f;
 
     public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
-        EndCharacterKind character = EndCharacterKind.Bear, LevelLook? look = null)
+        EndCharacterKind character = EndCharacterKind.Bear)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(kit);
+        var level = CreateLevel(parent, name);
+        TrackModel.Build(level, layout.Length, kit.Materials);
+        PlaceObjects(level, layout, itemTemplate, kit, GateModel.Build);
+        PlaceFinish(level, layout, kit);
+        EndCharacterModel.Build(level, layout.Length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+        return level;
+    }
+
+    /// <summary>The level object, inactive until the level flow picks it.</summary>
+    public static GameObject CreateLevel(GameObject parent, string name)
     {
         ArgumentNullException.ThrowIfNull(parent);
+        var level = parent.CreateChild(name);
+        level.SetActive(false);
+        return level;
+    }
+
+    /// <summary>The layout's entries: items copied from <paramref name="itemTemplate"/> (tagged "Coin") at
+    /// <paramref name="itemHeight"/>, gates built by <paramref name="gate"/>, every other object by the mode's
+    /// <paramref name="prop"/> builder when it gives one, else by the shared track props.</summary>
+    public static void PlaceObjects(GameObject level, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
+        Func<GameObject, TrackItem, CandyMaterials, GateLook?, GameObject> gate,
+        Func<GameObject, TrackItem, CandyMaterials, GameObject?>? prop = null, float itemHeight = DonutModel.RideHeight)
+    {
+        ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(itemTemplate);
         ArgumentNullException.ThrowIfNull(kit);
-        var level = parent.CreateChild(name);
-        level.SetActive(false);
-        float length = layout.Length;
-        look ??= LevelLook.Candy;
-        look.BuildTrack(level, length, kit);
-
+        ArgumentNullException.ThrowIfNull(gate);
         var items = level.CreateChild("Items");
         var objects = level.CreateChild("TrackObjects");
         int n = 0;
@@ -42,22 +63,34 @@ public static class LayoutBuilder
         {
             if (item.Type == TrackItemTypes.Gate)
             {
-                look.BuildGate(objects, item, kit);
+                gate(objects, item, kit.Materials, null);
                 continue;
             }
 
             if (!TrackItemTypes.IsItem(item.Type))
             {
-                look.BuildProp(objects, item, kit);
+                if (prop?.Invoke(objects, item, kit.Materials) is null)
+                {
+                    TrackPropModel.Build(objects, item, kit.Materials);
+                }
+
                 continue;
             }
 
-            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, look.ItemHeight, item.Position.Y),
+            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, itemHeight, item.Position.Y),
                 itemTemplate.Transform.Rotation, items.Transform);
             copy.Name = $"{itemTemplate.Name} {n++}";
             copy.Tag = Tags.Coin;
         }
+    }
 
+    /// <summary>The finish stations and the end line.</summary>
+    public static GameObject PlaceFinish(GameObject level, LevelLayout layout, ContentKit kit)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(kit);
+        float length = layout.Length;
         var finish = level.CreateChild("FinishZone");
         for (int i = 0; i < layout.Stations; i++)
         {
@@ -65,7 +98,6 @@ public static class LayoutBuilder
         }
 
         FinishModel.BuildEndLine(finish, length - EndLineBeforeEnd, kit.Materials);
-        EndCharacterModel.Build(level, length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
-        return level;
+        return finish;
     }
 }

@@ -21,9 +21,11 @@ public sealed class IceCreamLayoutTests : IDisposable
         Assert.True(set.Regular.Count >= 8, $"{set.Regular.Count} regular layouts");
         Assert.NotEmpty(set.Bonus);
         var all = set.Regular.Concat(set.Bonus).SelectMany(l => l.Items).ToList();
-        var rules = LayoutRules.Modes[LayoutCatalog.IceCreamMode];
+        var rules = ModeRules.For(LayoutCatalog.IceCreamMode)!;
 
-        Assert.Equal(TrackItemTypes.Known.Where(t => t != TrackItemTypes.Donut).Order(), all.Select(i => i.Type).Distinct().Order());
+        // Every type but the other modes' items.
+        var otherItems = ModeRules.All.Where(r => r != rules).Select(r => r.ItemType);
+        Assert.Equal(TrackItemTypes.Known.Except(otherItems).Order(), all.Select(i => i.Type).Distinct().Order());
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && !i.Moving);
         Assert.Contains(all, i => i.Type == TrackItemTypes.Magnet && i.Moving);
@@ -44,14 +46,14 @@ public sealed class IceCreamLayoutTests : IDisposable
 
     public static TheoryData<string, string, string> Faults => new()
     {
-        { "icecream", """{"type":"gate","kind":"dough","z":20}""", "items[1]: a dough gate does nothing to a cone (a cone has no dough)" },
-        { "icecream", """{"type":"gate","kind":"topping","index":2,"z":20}""", "items[1]: a topping gate with index 2 does nothing to a cone (a cone takes no nuts) (indices that act on it: 1, 4, 5, 6, 7)" },
-        { "icecream", """{"type":"gate","kind":"mixed-topping","index":11,"z":20}""", "a mixed-topping gate with index 11 does nothing to a cone (a cone takes no strawberry)" },
-        { "icecream", """{"type":"gate","kind":"shape","index":6,"z":20}""", "a shape gate with index 6 does nothing to a cone (the shaper shapes dough only)" },
-        { "icecream", """{"type":"gate","kind":"juice","index":1,"half":"top","z":20}""", "items[1]: \"half\" fixes a layer, but a cone takes its layers in order: leave it out" },
-        { "icecream", """{"type":"donut","x":2,"z":20,"count":3}""", "items[1]: this mode's items are of type \"cone\", not \"donut\"" },
-        { "donut", """{"type":"teeth","x":2,"z":20}""", "items[1]: a teeth belongs on icecream tracks only" },
-        { "donut", """{"type":"cone","x":2,"z":20}""", "items[1]: a cone belongs on icecream tracks only" },
+        { "icecream", """{"type":"gate","kind":"dough","z":20}""", "items[1]: a dough gate does nothing to cones (gates that act on them: juice, cream, topping, mixed-topping, fry, plate, shape, freeze, fan)" },
+        { "icecream", """{"type":"gate","kind":"topping","index":2,"z":20}""", "items[1].index: a topping gate with index 2 does nothing to cones (indices that act on them: 1, 4, 5, 6, 7)" },
+        { "icecream", """{"type":"gate","kind":"mixed-topping","index":11,"z":20}""", "items[1].index: a mixed-topping gate with index 11 does nothing to cones" },
+        { "icecream", """{"type":"gate","kind":"shape","index":6,"z":20}""", "items[1].index: a shape gate with index 6 does nothing to cones" },
+        { "icecream", """{"type":"gate","kind":"juice","index":1,"half":"top","z":20}""", "items[1].half: cones take their layers in order, so a juice gate here cannot fix one: leave \"half\" out" },
+        { "icecream", """{"type":"donut","x":2,"z":20,"count":3}""", "items[1].type: icecream tracks lay cones: use \"cone\", not \"donut\"" },
+        { "donut", """{"type":"teeth","x":2,"z":20}""", "items[1].type: \"teeth\" stands on icecream tracks only" },
+        { "donut", """{"type":"cone","x":2,"z":20}""", "items[1].type: donut tracks lay donuts: use \"donut\", not \"cone\"" },
     };
 
     [Theory]
@@ -87,7 +89,7 @@ public sealed class IceCreamLayoutTests : IDisposable
             """, "icecream/05.json");
         var errors = new List<string>();
 
-        ModeRules.Check(LayoutCatalog.IceCreamMode, layout, errors);
+        ModeRules.For(LayoutCatalog.IceCreamMode)!.Check(layout, errors);
 
         Assert.Empty(errors);
         Assert.Equal(LayoutRules.TeethWidth, layout.Items.Single(i => i.Type == TrackItemTypes.Teeth).Width);

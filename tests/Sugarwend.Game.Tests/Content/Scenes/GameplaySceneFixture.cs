@@ -15,9 +15,8 @@ internal sealed class GameplaySceneFixture
     {
         Fixture = new GameFixture(seed);
         GameplayScene? built = null;
-        World.Scenes.Register(name, scene => built = name == GameplayScenes.IceCream
-            ? IceCreamSceneBuilder.Build(scene)
-            : GameplaySceneBuilder.Build(scene));
+        World.Scenes.Register(name, scene => built = GameplaySceneBuilder.Build(scene,
+            name == GameplayScenes.IceCream ? new IceCreamSceneMode() : null));
         World.Scenes.Load(name);
         Built = built!;
         World.RunFrame(Frame);

@@ -64,12 +64,12 @@ public class IceCreamSceneTests
         Assert.Contains(NameMarkers.StartingItem, first.Name, StringComparison.Ordinal);
         var cone = first.GetComponent<IceCreamSnakeBody>()!;
         Assert.True(cone.donutLayer!.hasBottomJuice);
-        Assert.Same(f.Manager.donutMaterials[IceCreamSceneBuilder.StartingFlavour],
+        Assert.Same(f.Manager.donutMaterials[IceCreamSceneMode.StartingFlavour],
             first.Transform.GetChild(IceCreamSnakeBody.FirstScoopChild).GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
 
         // A sky of its own, and a camera that looks down on the cones more steeply.
         Assert.Equal(IceCreamPalette.Sky, f.Manager.defaultPinkColor);
-        Assert.Equal(IceCreamSceneBuilder.CameraOffset, f.Built.Camera.GetComponent<qv_advancedCamFollow>()!.generalOffset);
+        Assert.Equal(IceCreamSceneMode.CameraOffset, f.Built.Camera.GetComponent<qv_advancedCamFollow>()!.generalOffset);
     }
 
     [Fact]
