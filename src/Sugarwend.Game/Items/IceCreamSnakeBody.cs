@@ -10,6 +10,7 @@
 // shown adds 1 to the price when the cone restores itself. Names contain "Cone"; the starting cone's also
 // "Dounut_" (the head adopts its first child by that marker).
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
@@ -52,6 +53,10 @@ public class IceCreamSnakeBody : SnakeBody_Main
     private static readonly Vector3 LeftScale = new(1f, 0.8f, 1f);
     private static readonly Vector3 DecorationPunch = new(0.6f, 0.6f, 0.6f);
     private static readonly Vector3 FreezeShake = new(0.4f, 0.4f, 0.4f);
+
+    // The juice colours of a record's scoops, so that a cone replaced at a shape gate keeps them: the record is what
+    // the old cone and its replacement share.
+    private static readonly ConditionalWeakTable<DonutLayer, Material?[]> ScoopColours = [];
 
     // The cherry sits on the scoop; the scoops get smaller upwards, and cream lifts it.
     private static readonly Vector3[] CherryOnScoop = [new(0f, 0f, 0.7f), new(0f, 0f, 0.6f), new(0f, 0f, 0.5f)];
@@ -124,6 +129,12 @@ public class IceCreamSnakeBody : SnakeBody_Main
         Show(m_bottom_juice, layer.hasBottomJuice);
         Show(m_middle_juice, layer.hasMiddleJuice);
         Show(m_top_juice, layer.hasTopJuice);
+        if (ScoopColours.TryGetValue(layer, out var colours))
+        {
+            SetMaterial(m_bottom_mesh, colours[0]);
+            SetMaterial(m_middle_mesh, colours[1]);
+            SetMaterial(m_top_mesh, colours[2]);
+        }
 
         int p = TopIndex;
         Show(At(m_cream, p), layer.hasCream);
@@ -300,6 +311,12 @@ public class IceCreamSnakeBody : SnakeBody_Main
 
         donutLayer = new DonutLayer(bottomJuice, middleJuice, topJuice, cream, choco_cream, biskut, roll, sprinkles, freeze, cherry);
         _ownLayer = donutLayer;
+        if (bottomJuice || middleJuice || topJuice)
+        {
+            // The scoops a template shows keep their colour on a replacement too.
+            ScoopColours.AddOrUpdate(donutLayer, [m_bottom_mesh?.SharedMaterial, m_middle_mesh?.SharedMaterial, m_top_mesh?.SharedMaterial]);
+        }
+
         InitializeReplace();
     }
 
@@ -363,6 +380,7 @@ public class IceCreamSnakeBody : SnakeBody_Main
             PlaySound(GameManager.Current?.s_stackAdd);
             Show(s == 0 ? m_bottom_juice : s == 1 ? m_middle_juice : m_top_juice, true);
             SetMaterial(s == 0 ? m_bottom_mesh : s == 1 ? m_middle_mesh : m_top_mesh, material);
+            ScoopColours.GetValue(layer, _ => new Material?[Positions])[s] = material;
             m_price++;
             AddToSnakeValue(GameConstants.scoreToAdd + 1);
         }

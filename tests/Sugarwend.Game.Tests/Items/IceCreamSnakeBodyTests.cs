@@ -313,7 +313,7 @@ public class IceCreamSnakeBodyTests
     }
 
     [Fact]
-    public void A_scooped_cone_replaced_at_a_shape_gate_keeps_its_scoops_their_count_and_its_cream_on_top()
+    public void A_scooped_cone_replaced_at_a_shape_gate_keeps_its_scoops_their_colours_and_count_and_its_cream_on_top()
     {
         var t = new ConeTrack();
         t.Controller.PassThrough = true;
@@ -334,6 +334,11 @@ public class IceCreamSnakeBodyTests
         Assert.Equal(2, copy.scoopCount);
         Assert.Equal("01-", ConeTrack.Scoops(copy));
         Assert.Equal("-1-", ConeTrack.Shown(copy, Cream));
+
+        // The scoops keep their juice colours, and the copy is the waffle of a cone that was not fried.
+        Assert.Same(DonutTrack.Glazes[0], ConeTrack.ScoopMaterial(copy, 0));
+        Assert.Same(DonutTrack.Glazes[1], ConeTrack.ScoopMaterial(copy, 1));
+        Assert.Same(t.Materials.Waffle, copy.GetComponent<MeshRenderer>()!.SharedMaterial);
 
         // Its price comes from its own restores: the rig when it was made, then the rig and the two scoops.
         Assert.Equal(1 + 1 + 3, copy.m_price);
