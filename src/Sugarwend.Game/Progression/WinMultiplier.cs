@@ -259,7 +259,7 @@ public sealed class WinMultiplier : Component
         }
 
         var store = GameRuntime.Store;
-        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins, 100) + amount);
+        store.SetInt(Keys.Coins, int.CreateSaturating((long)store.GetInt(Keys.Coins, 100) + amount));
     }
 
     // Runs as a delayed call by name two seconds after a payout starts.

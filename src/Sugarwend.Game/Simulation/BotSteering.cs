@@ -22,8 +22,13 @@ public sealed partial class BotSteering : ISteering
     private const float HeadBack = 1f;
     private const float HeadFront = 1.3f;
 
-    // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
-    private const float SteerPerForward = 14f / 15f;
+    // A turning hand leans, and its volume then spans up to about 3.1 across: a wall is given that much room.
+    private const float LeaningHalfWidth = 1.6f;
+
+    // Sideways speed of the simulated drag, in units a second; how far that takes the hand across per unit it runs
+    // forward is read from the hand's own speed (15 at full speed, less while a machine slows it).
+    private const float SteerSpeed = 14f;
+    private const float DefaultForwardSpeed = 15f;
 
     // A new target must beat the kept one by this much, so the hand does not twitch between equal lanes.
     private const float Hysteresis = 0.75f;
@@ -35,6 +40,7 @@ public sealed partial class BotSteering : ISteering
     private readonly List<Target> _targets = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
+    private float _steerPerForward = SteerSpeed / DefaultForwardSpeed;
 
     public BotSteering(float xLimit = 5f) => _xLimit = xLimit;
 
@@ -56,6 +62,8 @@ public sealed partial class BotSteering : ISteering
         ReadCones(snake, head.Position);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
+        float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
+        _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
 
         float bestX = pos.X;
         float best = float.MinValue;
@@ -113,7 +121,7 @@ public sealed partial class BotSteering : ISteering
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
             float leave = HandAt(x, headX, b.Max.Z - (headZ - back));
-            float half = ReachAcross(t.Kind);
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
             if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
             {
                 continue;
@@ -128,9 +136,9 @@ public sealed partial class BotSteering : ISteering
         return score - ConeLosses(x, headX, headZ);
     }
 
-    private static float HandAt(float x, float headX, float ahead)
+    private float HandAt(float x, float headX, float ahead)
     {
-        float reach = MathF.Max(0f, ahead) * SteerPerForward;
+        float reach = MathF.Max(0f, ahead) * _steerPerForward;
         return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Storage;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
 
@@ -11,9 +12,9 @@ internal sealed class GameplaySceneFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameplaySceneFixture(int seed = 1, string name = GameplayScenes.Donut)
+    public GameplaySceneFixture(int seed = 1, IKeyValueStore? store = null, string name = GameplayScenes.Donut)
     {
-        Fixture = new GameFixture(seed);
+        Fixture = new GameFixture(seed, store);
         GameplayScene? built = null;
         World.Scenes.Register(name, scene => built = GameplaySceneBuilder.Build(scene,
             name == GameplayScenes.IceCream ? new IceCreamSceneMode() : null));
