@@ -155,12 +155,13 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         var overlay = AdOverlayBuilder.Build(s.Ads.GameObject, ads);
         ads.InterstitialCloseDelaySeconds = 0.5f;
 
-        // Level 4, donut. Nothing fills at first: the banner and the medium rectangle report their failed loads, the
-        // full-screen formats retry 2 s later, when everything fills again.
+        // Level 4, donut. Nothing fills at first: the banner and the medium rectangle report their failed loads; the
+        // full-screen formats report nothing and retry 2 s later, when everything fills again.
         ads.Fill = 0f;
         ads.ViewRefreshSeconds = 1f;
         s.Ads.InitializeMaxAds();
         s.Run(0.2f);
+        Assert.Equal((1, 1), s.Ads.RetryAttempts);
         ads.Fill = 1f;
         ads.ViewRefreshSeconds = 600f;
         s.RunUntil(() => GameConstants.isRewardedAdReady && GameConstants.isInterstitialAdReady, 3f, "the retried loads");
@@ -367,8 +368,21 @@ public sealed class AnalyticsCatalogueTests : IDisposable
     [Fact]
     public void Before_the_platform_is_ready_only_game_analytics_rows_are_sent()
     {
-        var (s, events, game) = Session("unready", ready: false);
+        var (s, events, game) = Session("unready", ready: false, keys: k => k.SetInt(Keys.Coins, 100_000));
         s.MakeAdsReady();
+
+        // A hand bought in the store, then one in the lucky-hand panel, whose design event waits for the platform too.
+        var store = s.Ui.Progression.Store;
+        s.Gm.ShowStore();
+        s.Run(MenuScene.Frame);
+        s.Click(Tab(store.HandsTab));
+        s.Click(store.CashButton);
+        s.Click(store.MysteryHand);
+        s.Run(MenuScene.Frame);
+        s.Click(s.Ui.Progression.HandStore.CashButton);
+        Assert.NotEqual("000000", s.F.Store.GetString(Keys.Hands, "000000"));
+        s.Gm.HideStore();
+
         s.Gm.OpenDrawPanel();
         s.Menus.NameField.Text = "Tess";
         s.Click(s.Menus.SaveName);
@@ -383,8 +397,11 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         }
 
         var sent = Rows(game.Writer.Path!, AnalyticsCatalogue.Game);
-        Assert.Equal(["level_start_progression", "level_fail", "rewarded_reward", "rewarded_watched", "rewarded_show"], sent);
-        Assert.DoesNotContain("name_box_design", sent);
+        Assert.Equal(
+        [
+            "hand_selected_design", "hand_unlocked_design", "cash_purchase_design",
+            "level_start_progression", "level_fail", "rewarded_reward", "rewarded_watched", "rewarded_show",
+        ], sent);
     }
 
     // Each line must fit exactly one row of the catalogue; the rows' ids in the order the lines were written.
