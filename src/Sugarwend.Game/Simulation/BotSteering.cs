@@ -8,7 +8,7 @@ namespace Sugarwend.Game.Simulation;
 /// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
-/// point only with a long snake.</summary>
+/// point only with a long snake. Cakes and cones have partial files of their own.</summary>
 public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
@@ -59,6 +59,7 @@ public sealed partial class BotSteering : ISteering
         var snake = head.GameObject.GetComponent<SnakeController>();
         int carried = snake?.BodyParts.Count ?? 0;
         ReadCakes(snake);
+        ReadCones(snake, head.Position);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
         float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
@@ -112,8 +113,8 @@ public sealed partial class BotSteering : ISteering
 
             // Cake hands bounce back when the line is cut, onto an obstacle or over a gap they have only just passed
             // (where the cake they hold falls in and takes the whole line with it).
-            float back = t.Kind is Kind.Obstacle or Kind.Gap ? _bounceReach : 0f;
-            if (b.Max.Z < headZ - HeadBack - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
+            float back = ReachBehind(t.Kind) + (t.Kind is Kind.Obstacle or Kind.Gap ? _bounceReach : 0f);
+            if (b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
             {
                 continue;
             }
@@ -121,8 +122,8 @@ public sealed partial class BotSteering : ISteering
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - (headZ - HeadBack) + back);
-            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : HeadHalfWidth;
+            float leave = HandAt(x, headX, b.Max.Z - (headZ - back));
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
             if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
             {
                 continue;
@@ -134,7 +135,7 @@ public sealed partial class BotSteering : ISteering
             score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
         }
 
-        return score;
+        return score - ConeLosses(x, headX, headZ);
     }
 
     private float HandAt(float x, float headX, float ahead)
@@ -153,6 +154,7 @@ public sealed partial class BotSteering : ISteering
         Kind.Obstacle => shielded ? 1f : -1000f,
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
+        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
         _ => 0f,
@@ -178,12 +180,13 @@ public sealed partial class BotSteering : ISteering
         Add(world, Tags.Thief, Kind.Thief);
         Add(world, Tags.Shop, Kind.Shop);
         Add(world, Tags.Sell, Kind.Sell);
+        Add(world, Tags.Teeth, Kind.Teeth);
         foreach (var c in world.FindComponents<BoxCollider>())
         {
             var go = c.GameObject;
             if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                _targets.Add(new Target(go, c, Kind.Gate, go.Tag) { Worth = CakeGateWorth(go) });
+                _targets.Add(new Target(go, c, GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
             }
         }
     }
@@ -221,6 +224,8 @@ public sealed partial class BotSteering : ISteering
         Thief,
         Shop,
         Sell,
+        Fan,
+        Teeth,
     }
 
     private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)

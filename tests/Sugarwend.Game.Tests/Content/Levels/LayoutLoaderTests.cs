@@ -61,7 +61,7 @@ public class LayoutLoaderTests
         { """{ "length": 150, "items": [ {"type":"donut","x":3,"z":10,"count":3,"dx":1.5} ] }""",
             "donut/03.json: items[0] (item 3 of the row): x = 6 is outside the track (|x| ≤ 5)" },
         { """{ "length": 150, "items": [ {"type":"portal","x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, cake, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn)" },
+            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, cake, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn, cone, teeth)" },
         { """{ "length": 150, "items": [ {"x":0,"z":10} ] }""",
             "donut/03.json: items[0].type: missing (known types: donut, cake, gate" },
         { """{ "length": 150, "items": [ {"type":"gate","z":10} ] }""",

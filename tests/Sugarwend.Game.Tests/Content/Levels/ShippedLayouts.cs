@@ -64,21 +64,25 @@ public static class ShippedLayouts
         Assert.True(late.Average(Hazards) > 2 * first.Average(Hazards), $"late {mode} layouts should hold more hazards");
     }
 
-    /// <summary>The regular layouts together lay every track object (the items of other modes aside), fixed and
-    /// moving obstacles, every machine that acts on the mode's items, and glaze on both halves.</summary>
+    /// <summary>The regular layouts together lay every track object (the items and own objects of other modes
+    /// aside), fixed and moving obstacles, every machine that acts on the mode's items, and (where a gate may fix the layer) both halves.</summary>
     public static void AssertEveryTrackObjectAndMachine(string mode)
     {
         var rules = ModeRules.For(mode)!;
         var all = Load(mode).Regular.SelectMany(l => l.Items).ToList();
-        var types = TrackItemTypes.Known.Where(t => !TrackItemTypes.IsItem(t) || t == rules.ItemType);
+        var others = ModeRules.All.Where(r => r != rules).SelectMany(r => r.OwnTypes.Append(r.ItemType));
+        var types = TrackItemTypes.Known.Except(others);
         Assert.Empty(types.Except(all.Select(i => i.Type)));
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && !i.Moving);
 
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
         Assert.Empty(rules.Gates.Keys.Except(gates.Select(g => g.Kind)));
-        Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
-        Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half != "top");
+        if (rules.FixedLayers)
+        {
+            Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
+            Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half != "top");
+        }
     }
 
     private static string Idea(string note)
