@@ -1,8 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Sugarwend.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "probe")
+        {
+            Probe();
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    // A quick look without BenchmarkDotNet's statistics: the level frame's time and allocation at each size.
+    private static void Probe()
+    {
+        var bench = new DonutLevelBenchmark();
+        bench.CreateTrack();
+        try
+        {
+            foreach (int items in new[] { 20, 100, 500 })
+            {
+                bench.Items = items;
+                double best = double.MaxValue;
+                long bytes = 0;
+                for (int round = 0; round < 3; round++)
+                {
+                    bench.StartLevel();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    var watch = Stopwatch.StartNew();
+                    for (int i = 0; i < 600; i++)
+                    {
+                        bench.Frame();
+                    }
+
+                    watch.Stop();
+                    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    bench.CheckStillPlaying();
+                    best = Math.Min(best, watch.Elapsed.TotalMicroseconds / 600);
+                }
+
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{items,4} items: {best,8:0.0} us/frame {bytes / 600.0,8:0.0} B/frame"));
+            }
+        }
+        finally
+        {
+            bench.DeleteTrack();
+        }
+    }
 }
