@@ -31,8 +31,8 @@ internal sealed class BareSweepAndPrune
 
     public int Count { get; private set; }
 
-    /// <summary>Entries and exits found by the last step, for a check that it did the work.</summary>
-    public int Changes { get; private set; }
+    /// <summary>Entries and exits found so far, for a check that it does the work.</summary>
+    public long Changes { get; private set; }
 
     public int Add(Vector3 center, Vector3 size, bool trigger, bool body)
     {
@@ -149,7 +149,7 @@ internal sealed class BareSweepAndPrune
             }
         }
 
-        Changes = changes;
+        Changes += changes;
         (_pairs, _lastPairs) = (_lastPairs, _pairs);
         _lastPairCount = _pairCount;
         if (_pairs.Length < _lastPairs.Length)

@@ -57,7 +57,8 @@ public class DonutLevelBenchmark
         for (int i = 0; i < 10 && !levelReady; i++)
         {
             _world.RunFrame(FrameSeconds);
-            levelReady = !GameManager.inst.IsMissing() && GameManager.inst.activeLevel is not null;
+            // The hub of an earlier iteration's world stays in the static until this scene's hub wakes.
+            levelReady = GameManager.inst is { } hub && hub.World == _world && hub.activeLevel is not null;
         }
 
         Require(levelReady, "the level hub never set the level up");

@@ -30,6 +30,10 @@ public class HeadlessLevelBenchmark
         GameConstants.ResetForNewRun();
         GameConstants.InitializeConstants();
         GameplayScenes.Register(world.Scenes);
+
+        // Loaded here: the level hub of the previous call's world is still in the static the simulator looks at.
+        GameConstants.LoadLevel();
+        world.RunFrame(1f / 60f);
         return new LevelSimulator(world, () => new BotSteering(), maxSeconds: 120f).Run(1).First();
     }
 }

@@ -35,6 +35,10 @@ public class SimulateLevelBenchmark
         GameConstants.ResetForNewRun();
         GameConstants.InitializeConstants();
         GameplayScenes.Register(world.Scenes);
+
+        // Loaded here: the level hub of the previous iteration's world is still in the static the simulator looks at.
+        GameConstants.LoadLevel();
+        world.RunFrame(1f / 60f);
         _levels = new LevelSimulator(world, () => new BotSteering(), maxSeconds: 120f).Run(int.MaxValue).GetEnumerator();
         _played = 0;
     }
