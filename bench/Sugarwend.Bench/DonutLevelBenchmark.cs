@@ -33,6 +33,7 @@ public class DonutLevelBenchmark
     private float _steer = 1f;
     private int _frame;
     private float _startZ;
+    private int _measured;
 
     [Params(20, 100, 500)]
     public int Items { get; set; }
@@ -87,6 +88,7 @@ public class DonutLevelBenchmark
         float moved = _controller.Transform.Position.Z - _startZ;
         Require(moved > WarmFrames * FrameSeconds * 10f, $"the hand moved only {moved:0.0} units in {WarmFrames} frames");
         _startZ = _controller.Transform.Position.Z;
+        _measured = 0;
     }
 
     [IterationCleanup]
@@ -95,7 +97,7 @@ public class DonutLevelBenchmark
         // BenchmarkDotNet may invoke the operation a few extra times; any count near the measured one will do.
         float moved = _controller.Transform.Position.Z - _startZ;
         Require(GameConstants.IsPlayerMoving && GameConstants.LevelStarted, "the run stopped");
-        Require(moved > _frame / 2f * FrameSeconds * 10f, $"the hand moved only {moved:0.0} units in {_frame} frames");
+        Require(moved > _measured / 2f * FrameSeconds * 10f, $"the hand moved only {moved:0.0} units in {_measured} frames");
         Require(_controller.BodyParts.Count == Items, $"the snake holds {_controller.BodyParts.Count} items, not {Items}");
         Require(GameManager.inst.ui_winMultiplier is not { ActiveInHierarchy: true } && GameManager.inst.ui_levelFail is not { ActiveInHierarchy: true },
             "the level ended");
@@ -106,6 +108,7 @@ public class DonutLevelBenchmark
     public void Frame()
     {
         // A gentle weave inside the gates, as a player steers.
+        _measured++;
         if (++_frame % 90 == 0)
         {
             _steer = -_steer;
