@@ -28,6 +28,7 @@ public sealed class BotSteering : ISteering
 
     private readonly float _xLimit;
     private readonly List<Target> _targets = [];
+    private readonly List<Ahead> _ahead = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
 
@@ -49,13 +50,14 @@ public sealed class BotSteering : ISteering
         int carried = snake?.BodyParts.Count ?? 0;
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
+        See(pos.Z, carried, shielded);
 
         float bestX = pos.X;
         float best = float.MinValue;
         float keptScore = float.MinValue;
         for (float x = -_xLimit; x <= _xLimit + 0.001f; x += Step)
         {
-            float score = Score(x, pos.X, pos.Z, carried, shielded);
+            float score = Score(x, pos.X);
             if (score > best)
             {
                 best = score;
@@ -77,10 +79,10 @@ public sealed class BotSteering : ISteering
         return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
 
-    private float Score(float x, float headX, float headZ, int carried, bool shielded)
+    // What lies ahead this frame, with its worth, worked out once for every lane tried.
+    private void See(float headZ, int carried, bool shielded)
     {
-        // A small pull to the middle, where most choices stay open.
-        float score = -MathF.Abs(x) * 0.05f;
+        _ahead.Clear();
         foreach (var t in _targets)
         {
             if (t.Collider.IsMissing() || !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
@@ -95,19 +97,30 @@ public sealed class BotSteering : ISteering
                 continue;
             }
 
+            float value = Value(t.Kind, t.Object, carried, shielded);
+
+            // Nearer things count more; a threat counts fully however near.
+            float worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            _ahead.Add(new Ahead(near, b.Max.Z - headZ, b.Min.X, b.Max.X, worth));
+        }
+    }
+
+    private float Score(float x, float headX)
+    {
+        // A small pull to the middle, where most choices stay open.
+        float score = -MathF.Abs(x) * 0.05f;
+        foreach (var a in _ahead)
+        {
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
-            float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - headZ);
-            if (b.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || b.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
+            float enter = HandAt(x, headX, a.Near);
+            float leave = HandAt(x, headX, a.Far);
+            if (a.MaxX < MathF.Min(enter, leave) - HeadHalfWidth || a.MinX > MathF.Max(enter, leave) + HeadHalfWidth)
             {
                 continue;
             }
 
-            float value = Value(t.Kind, t.Object, carried, shielded);
-
-            // Nearer things count more; a threat counts fully however near.
-            score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            score += a.Worth;
         }
 
         return score;
@@ -200,4 +213,6 @@ public sealed class BotSteering : ISteering
     }
 
     private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag);
+
+    private readonly record struct Ahead(float Near, float Far, float MinX, float MaxX, float Worth);
 }
