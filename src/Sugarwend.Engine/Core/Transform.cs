@@ -146,6 +146,7 @@ public sealed class Transform
         get => Parent is not null ? Parent._children.IndexOf(this) : GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
         set
         {
+            GameObject.World.HierarchyChanged();
             if (Parent is not null)
             {
                 Parent._children.Remove(this);
@@ -182,6 +183,7 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
+        GameObject.World.HierarchyChanged();
 
         if (Parent is not null)
         {

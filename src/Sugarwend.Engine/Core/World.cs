@@ -291,6 +291,11 @@ public sealed class World
 
     internal long NextObjectId() => ++_nextObjectId;
 
+    /// <summary>Counts re-parentings and sibling moves, so caches of hierarchy order know when to look again.</summary>
+    internal int HierarchyStamp { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyStamp++;
+
     /// <summary>Destroys at once: used by scene unloads and templates.</summary>
     internal void DestroyNow(EngineObject target)
     {
