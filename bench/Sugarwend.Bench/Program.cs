@@ -14,7 +14,41 @@ internal static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "probe-physics")
+        {
+            ProbePhysics();
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    // The physics step against its bare baseline at 5,000 triggers, best of a few rounds of each.
+    private static void ProbePhysics()
+    {
+        var bench = new PhysicsStepBenchmark { Colliders = 5_000 };
+        bench.Setup();
+        double step = double.MaxValue;
+        double bare = double.MaxValue;
+        for (int round = 0; round < 10; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < 500; i++)
+            {
+                bench.StepOnce();
+            }
+
+            step = Math.Min(step, watch.Elapsed.TotalMicroseconds / 500);
+            watch.Restart();
+            for (int i = 0; i < 500; i++)
+            {
+                bench.BareStep();
+            }
+
+            bare = Math.Min(bare, watch.Elapsed.TotalMicroseconds / 500);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step {step:0.0} us, bare {bare:0.0} us, ratio {step / bare:0.00}"));
     }
 
     // A quick look without BenchmarkDotNet's statistics: the level frame's time and allocation at each size.

@@ -8,7 +8,8 @@ namespace Sugarwend.Engine.Physics;
 /// <para>A step: apply <see cref="Rigidbody.MovePosition"/>, integrate simulated bodies; refresh every collider's
 /// world shape; keep the colliders sorted on one axis (insertion sort of last step's order, near linear because
 /// things move little between steps) and sweep it for overlapping boxes; push simulated bodies out of solid
-/// colliders; test the trigger pairs exactly; report the pairs that began or stopped overlapping.</para>
+/// colliders; test the trigger pairs exactly, marking each in a table of last step's pairs (a hash look-up, no
+/// sort of the whole list); report the pairs that began or stopped overlapping.</para>
 /// <para>Trigger pairs need a trigger on one side and a rigidbody (kinematic counts) on at least one side; static
 /// pairs never report. A body is tested along its whole move of the step (swept bounds, then samples along the
 /// way), so a fast body cannot skip a thin trigger. Events go out in registration-id order, lefts first, so the
@@ -38,8 +39,7 @@ public sealed class PhysicsWorld
     private int _nextBodyId;
     private ColliderPair[] _current = new ColliderPair[64];
     private int _currentCount;
-    private ColliderPair[] _previous = new ColliderPair[64];
-    private int _previousCount;
+    private readonly TriggerPairTable _overlapping = new();
     private ColliderPair[] _contacts = new ColliderPair[16];
     private int _contactCount;
     private ColliderPair[] _lefts = new ColliderPair[16];
@@ -51,6 +51,7 @@ public sealed class PhysicsWorld
     private Vector3 _spread;
     private bool _hasShifts;
     private int _stamp;
+    private int _seenHierarchy = -1;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -275,6 +276,12 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    private static bool HierarchyMoved(Collider c, Transform t)
+    {
+        var parent = t.Parent;
+        return parent != c.BodyParent || (parent is null ? t : RootOf(parent)) != c.BodyRoot;
+    }
+
     private static Transform RootOf(Transform t)
     {
         while (t.Parent is { } p)
@@ -392,6 +399,10 @@ public sealed class PhysicsWorld
         int axis = _axis;
         Vector3 sum = Vector3.Zero;
         Vector3 sumSq = Vector3.Zero;
+
+        // Parents and roots can only have changed if something was re-parented since the last step.
+        bool hierarchyMoved = _seenHierarchy != _world.HierarchyStamp;
+        _seenHierarchy = _world.HierarchyStamp;
         for (int read = 0; read < count; read++)
         {
             var c = entries[read].Collider;
@@ -407,17 +418,15 @@ public sealed class PhysicsWorld
 
             ref var e = ref entries[write++];
             var t = c.OwnTransform!;
-            var parent = t.Parent;
-            var root = parent is null ? t : RootOf(parent);
             var body = c.Body;
-            if (c.BodyDirty || (body is not null && !body.IsRegistered) || parent != c.BodyParent || root != c.BodyRoot)
+            if (c.BodyDirty || (body is not null && !body.IsRegistered) || (hierarchyMoved && HierarchyMoved(c, t)))
             {
                 // Re-parenting the collider's object or moving its tree under another root is noticed here;
                 // a body enabled above it marks it dirty.
                 body = FindBody(t);
                 c.Body = body;
-                c.BodyParent = parent;
-                c.BodyRoot = root;
+                c.BodyParent = t.Parent;
+                c.BodyRoot = t.Parent is null ? t : RootOf(t.Parent);
                 c.BodyDirty = false;
             }
 
@@ -425,7 +434,13 @@ public sealed class PhysicsWorld
             var prevCenter = c.BoundsCenter;
             var prevExtents = c.BoundsExtents;
             var m = t.LocalToWorld;
-            c.BoundsAreShape = c.ComputeBounds(m, out var center, out var extents);
+
+            // Boxes are nearly every collider: called directly rather than through the virtual.
+            Vector3 center;
+            Vector3 extents;
+            c.BoundsAreShape = c is BoxCollider box
+                ? WorldShape.BoxBounds(m, box.Center, box.Size, out center, out extents)
+                : c.ComputeBounds(m, out center, out extents);
             c.BoundsCenter = center;
             c.BoundsExtents = extents;
             c.HasBounds = true;
@@ -665,22 +680,28 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Keeps the trigger candidates that really overlap (or did somewhere along this step's move).</summary>
+    /// <summary>Tests the trigger candidates exactly (or along this step's move) and notes which pairs began and
+    /// which ended; only those few are sorted, into registration-id order for delivery.</summary>
     private void FindTriggerOverlaps()
     {
-        int kept = 0;
+        _leftCount = 0;
+        _enteredCount = 0;
+        _overlapping.BeginStep();
         for (int i = 0; i < _currentCount; i++)
         {
             var pair = _current[i];
-            if (TriggerOverlap(pair.A, pair.B))
+            if (TriggerOverlap(pair.A, pair.B) && _overlapping.See(pair))
             {
-                _current[kept++] = pair;
+                Grow(ref _entereds, _enteredCount);
+                _entereds[_enteredCount++] = pair;
             }
         }
 
-        Array.Clear(_current, kept, _currentCount - kept);
-        _currentCount = kept;
-        _current.AsSpan(0, kept).Sort();
+        Array.Clear(_current, 0, _currentCount);
+        _currentCount = 0;
+        _overlapping.EndStep(ref _lefts, ref _leftCount);
+        _lefts.AsSpan(0, _leftCount).Sort();
+        _entereds.AsSpan(0, _enteredCount).Sort();
     }
 
     private bool TriggerOverlap(Collider a, Collider b)
@@ -740,44 +761,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Compares this step's sorted pairs with last step's and delivers lefts, then entries.</summary>
+    /// <summary>Delivers the pairs that stopped overlapping, then the ones that began, each in key order.</summary>
     private void ReportTriggerChanges()
     {
-        _leftCount = 0;
-        _enteredCount = 0;
-        int i = 0;
-        int j = 0;
-        while (i < _previousCount || j < _currentCount)
-        {
-            if (j >= _currentCount || (i < _previousCount && _previous[i].Key < _current[j].Key))
-            {
-                // Pairs whose collider was unregistered meanwhile are forgotten, not reported.
-                if (_previous[i].IsLive)
-                {
-                    Grow(ref _lefts, _leftCount);
-                    _lefts[_leftCount++] = _previous[i];
-                }
-
-                i++;
-            }
-            else if (i >= _previousCount || _current[j].Key < _previous[i].Key)
-            {
-                Grow(ref _entereds, _enteredCount);
-                _entereds[_enteredCount++] = _current[j];
-                j++;
-            }
-            else
-            {
-                i++;
-                j++;
-            }
-        }
-
-        Array.Clear(_previous, 0, _previousCount);
-        (_previous, _current) = (_current, _previous);
-        _previousCount = _currentCount;
-        _currentCount = 0;
-
         for (int k = 0; k < _leftCount; k++)
         {
             Deliver(_lefts[k], entered: false);
@@ -790,6 +776,8 @@ public sealed class PhysicsWorld
 
         Array.Clear(_lefts, 0, _leftCount);
         Array.Clear(_entereds, 0, _enteredCount);
+        _leftCount = 0;
+        _enteredCount = 0;
     }
 
     /// <summary>Tells both sides (and each side's body object, when the body sits on a parent); stops as soon as
