@@ -24,6 +24,9 @@ public sealed class Transform
     private Matrix4x4 _inverse = Matrix4x4.Identity;
     private bool _inverseValid;
 
+    /// <summary>Goes up whenever the world matrix goes out of date, so a cache of it can tell it moved.</summary>
+    internal int ChangeStamp { get; private set; }
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>The scene object this transform belongs to.</summary>
@@ -151,6 +154,16 @@ public sealed class Transform
             }
 
             return _inverse;
+        }
+    }
+
+    /// <summary><see cref="LocalToWorld"/> without the copy, for the physics refresh of every collider each step.</summary>
+    internal ref readonly Matrix4x4 LocalToWorldRef
+    {
+        get
+        {
+            Refresh();
+            return ref _world;
         }
     }
 
@@ -341,6 +354,7 @@ public sealed class Transform
 
         _dirty = true;
         _inverseValid = false;
+        ChangeStamp++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

@@ -346,9 +346,14 @@ public sealed class PhysicsWorld
 
             if (rb.IsKinematic)
             {
-                // A force added just before the body turned kinematic must not wait for it to turn back.
-                rb.PendingAcceleration = Vector3.Zero;
-                rb.PendingAngularAcceleration = Vector3.Zero;
+                // A force added just before the body turned kinematic must not wait for it to turn back. Written
+                // only when set, so the many still bodies of a scene stay untouched.
+                if (rb.PendingAcceleration != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
+                {
+                    rb.PendingAcceleration = Vector3.Zero;
+                    rb.PendingAngularAcceleration = Vector3.Zero;
+                }
+
                 continue;
             }
 
@@ -433,16 +438,34 @@ public sealed class PhysicsWorld
             bool hadBounds = c.HasBounds;
             var prevCenter = c.BoundsCenter;
             var prevExtents = c.BoundsExtents;
-            var m = t.LocalToWorld;
-
-            // Boxes are nearly every collider: called directly rather than through the virtual.
             Vector3 center;
             Vector3 extents;
-            c.BoundsAreShape = c is BoxCollider box
-                ? WorldShape.BoxBounds(m, box.Center, box.Size, out center, out extents)
-                : c.ComputeBounds(m, out center, out extents);
-            c.BoundsCenter = center;
-            c.BoundsExtents = extents;
+            var box = c as BoxCollider;
+            if (hadBounds && box is not null && t.ChangeStamp == c.BoundsStamp && box.Center == c.BoundsFromCenter &&
+                box.Size == c.BoundsFromSize)
+            {
+                // Nothing up its chain moved and its box is the same: last step's bounds stand.
+                center = prevCenter;
+                extents = prevExtents;
+            }
+            else
+            {
+                ref readonly var m = ref t.LocalToWorldRef;
+
+                // Boxes are nearly every collider: called directly rather than through the virtual.
+                c.BoundsAreShape = box is not null
+                    ? WorldShape.BoxBounds(m, box.Center, box.Size, out center, out extents)
+                    : c.ComputeBounds(m, out center, out extents);
+                c.BoundsCenter = center;
+                c.BoundsExtents = extents;
+                c.BoundsStamp = t.ChangeStamp;
+                if (box is not null)
+                {
+                    c.BoundsFromCenter = box.Center;
+                    c.BoundsFromSize = box.Size;
+                }
+            }
+
             c.HasBounds = true;
             c.SweepDelta = Vector3.Zero;
             var min = center - extents;
