@@ -276,9 +276,10 @@ public sealed class World
                     continue;
                 }
 
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
                 {
-                    if (c is T t && !c.IsDestroyed)
+                    if (components[i] is T t && !components[i].IsDestroyed)
                     {
                         result.Add(t);
                     }

@@ -172,8 +172,8 @@ public sealed class RoutineRunner
             }
             catch (Exception ex)
             {
-                // A broken routine ends; the rest of the game goes on.
-                _world.Log.Error($"Routine '{r.Name ?? "routine"}' on '{r.Owner.Name}' failed: {ex.Message}", r.Owner);
+                // A broken routine ends; the rest of the game goes on. The stack trace says where it broke.
+                _world.Log.Error($"Routine '{r.Name ?? "routine"}' on '{r.Owner.Name}' failed: {ex}", r.Owner);
                 Finish(r);
                 return;
             }

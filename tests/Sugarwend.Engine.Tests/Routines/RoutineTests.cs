@@ -121,14 +121,16 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_failing_routine_is_logged_and_ends_without_stopping_the_frame()
+    public void A_failing_routine_is_logged_with_where_it_broke_and_ends_without_stopping_the_frame()
     {
         var (world, runner) = Setup();
         var sink = new Sugarwend.Engine.Logging.MemoryLogSink();
         world.Log.AddSink(sink);
         runner.StartRoutine(runner.Throws());
         world.RunFrame(0.02f);
-        Assert.Contains(sink.Lines, l => l.Level == Sugarwend.Engine.Logging.LogLevel.Error);
+        var error = Assert.Single(sink.Lines, l => l.Level == Sugarwend.Engine.Logging.LogLevel.Error).Message;
+        Assert.Contains("boom", error, StringComparison.Ordinal);
+        Assert.Contains(nameof(Runner.Throws), error, StringComparison.Ordinal);
     }
 
     public sealed class Runner : Component
