@@ -6,8 +6,8 @@ namespace Sugarwend.Bench;
 
 /// <summary>A copy of the shipped layouts whose first donut level is a long straight of decoration gates, so a
 /// snake of hundreds of items fits on the track with the finish still ahead of its front item.</summary>
-/// <remarks>The snake's items run ahead of the hand, one <c>donutGap</c> (2.5) apart: 500 items reach 1,250 units
-/// up the track. No item lies on the track and every gate stands in the middle, so the snake keeps its length
+/// <remarks>The snake's items run ahead of the hand, 1.5 apart once the chain runs: 500 items reach 750 units up
+/// the track. No item lies on the track and every gate stands in the middle, so the snake keeps its length
 /// while each item keeps meeting gates, as in a level.</remarks>
 internal sealed class BenchTrack : IDisposable
 {

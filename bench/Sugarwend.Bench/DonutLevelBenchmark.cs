@@ -11,7 +11,7 @@ namespace Sugarwend.Bench;
 /// <summary>Frames of a donut level in progress with a snake of 20, 100 and 500 items: the hand runs up the track,
 /// every item follows its leader and meets the gates, the camera follows, the interface lays out; no drawing.</summary>
 /// <remarks>
-/// Each iteration builds the scene afresh on <see cref="BenchTrack"/>, starts the run the moment the level hub has
+/// Each iteration loads the level afresh on <see cref="BenchTrack"/> (in one world for the whole run), starts the run the moment the level hub has
 /// set the level up (the hub starts one frame after the scene, and its set-up stops the hand), grows the snake to
 /// its size along the track ahead of the hand, and plays on; every measured operation is one frame of that run.
 /// The set-up checks that the hand moved and the clean-up that the run is still going with the snake whole, so a
@@ -24,8 +24,9 @@ public class DonutLevelBenchmark
     private const float FrameSeconds = 1f / 60f;
     private const int MeasuredFrames = 600;
 
-    // Past the growth's punch wave and the first popups; the hand covers about 30 units meanwhile.
-    private const int WarmFrames = 120;
+    // Past the growth's punch wave, the first popups and every item's first spray, with the buffers grown to the
+    // scene; the hand covers about 75 units meanwhile.
+    private const int WarmFrames = 300;
 
     private BenchTrack _track = null!;
     private World _world = null!;
@@ -39,7 +40,16 @@ public class DonutLevelBenchmark
     public int Items { get; set; }
 
     [GlobalSetup]
-    public void CreateTrack() => _track = new BenchTrack();
+    public void CreateTrack()
+    {
+        _track = new BenchTrack();
+
+        // One world for the whole run, each iteration a fresh load of the level, as a session plays level after
+        // level: the engine's buffers and pools are those of a game that has been running for a while.
+        _world = new World(new WorldOptions { Seed = 1 });
+        GameRuntime.Attach(_world);
+        GameplayScenes.Register(_world.Scenes, _track.Folder);
+    }
 
     [GlobalCleanup]
     public void DeleteTrack() => _track.Dispose();
@@ -47,10 +57,8 @@ public class DonutLevelBenchmark
     [IterationSetup]
     public void StartLevel()
     {
-        _world = new World(new WorldOptions { Seed = 1 });
-        GameRuntime.Attach(_world);
+        var previous = GameManager.inst;
         GameConstants.ResetForNewRun();
-        GameplayScenes.Register(_world.Scenes, _track.Folder);
         GameConstants.LoadLevel();
 
         // The hub sets the level up when it starts, the frame after the scene; a run started before would stop.
@@ -58,8 +66,7 @@ public class DonutLevelBenchmark
         for (int i = 0; i < 10 && !levelReady; i++)
         {
             _world.RunFrame(FrameSeconds);
-            // The hub of an earlier iteration's world stays in the static until this scene's hub wakes.
-            levelReady = GameManager.inst is { } hub && hub.World == _world && hub.activeLevel is not null;
+            levelReady = GameManager.inst is { } hub && hub != previous && !hub.IsMissing() && hub.activeLevel is not null;
         }
 
         Require(levelReady, "the level hub never set the level up");
@@ -72,8 +79,11 @@ public class DonutLevelBenchmark
         var template = GameManager.inst.donutTop!;
         while (_controller.BodyParts.Count < Items)
         {
-            // Where the chain holds each item: one gap further up the track than the one before.
-            var at = _controller.Transform.Position + new Vector3(0f, 0.45f, _controller.BodyParts.Count * _controller.donutGap);
+            // Where the running chain holds each item. Each step an item closes the fraction speed × step of the
+            // way to one gap past its leader, and the hand moves speed × step, so a steady item sits one unit
+            // short of the gap behind its leader (placed at the full gap, the chain would spend the whole run
+            // closing up, and the figures would drift with it).
+            var at = _controller.Transform.Position + new Vector3(0f, 0.45f, _controller.BodyParts.Count * (_controller.donutGap - 1f));
             var item = _world.Instantiate(template, at, template.Transform.Rotation);
             _controller.GrowSnake(item);
             item.Tag = GameObject.Untagged;

@@ -225,7 +225,7 @@ public class SnakeController : Component
             return;
         }
 
-        m_cashText.Value = a < 0 ? "$0" : "$" + a.ToString(CultureInfo.InvariantCulture);
+        m_cashText.SetNumber("$", Math.Max(a, 0));
         World.Tweens.PunchScale(m_cashText.GameObject, Vector3.One, 0.5f);
     }
 
@@ -287,7 +287,7 @@ public class SnakeController : Component
         var popup = ShowPopup(a);
         if (popup is not null)
         {
-            StartRoutine(FalseActiveObject(popup));
+            DeactivateAfter(popup, 1f);
         }
     }
 
@@ -1602,12 +1602,12 @@ public class SnakeController : Component
         {
             if (a < 0)
             {
-                label.Value = "-$" + (-(long)a).ToString(CultureInfo.InvariantCulture);
+                label.SetNumber("-$", -(long)a);
                 label.Color = LossColor;
             }
             else
             {
-                label.Value = "+$" + a.ToString(CultureInfo.InvariantCulture);
+                label.SetNumber("+$", a);
                 label.Color = GainColor;
             }
         }

@@ -133,6 +133,39 @@ public class RoutineTests
         Assert.Contains(nameof(Runner.Throws), error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timed_deactivation_switches_its_object_off_after_the_wait_unless_its_owner_went_first(bool ownerGoes)
+    {
+        var (world, runner) = Setup();
+        var popups = new List<GameObject>();
+        for (int round = 0; round < 3; round++)
+        {
+            // Several rounds, so the runner's spare entries are used again.
+            var popup = world.CreateObject("popup " + round);
+            popups.Add(popup);
+            runner.DeactivateAfter(popup, 1f);
+        }
+
+        world.Advance(0.9f, 0.02f);
+        Assert.All(popups, p => Assert.True(p.ActiveSelf));
+        if (ownerGoes)
+        {
+            runner.GameObject.SetActive(false);
+        }
+
+        world.Advance(0.2f, 0.02f);
+        Assert.All(popups, p => Assert.Equal(ownerGoes, p.ActiveSelf));
+
+        runner.GameObject.SetActive(true);
+        var again = world.CreateObject("again");
+        runner.DeactivateAfter(again, 0.5f);
+        world.Advance(0.6f, 0.02f);
+        Assert.False(again.ActiveSelf);
+        Assert.Equal(0, world.Routines.RunningCount);
+    }
+
     public sealed class Runner : Component
     {
         public List<string> Journal = [];
