@@ -14,6 +14,12 @@ internal static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "probe-sim")
+        {
+            ProbeSimulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3);
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "probe-physics")
         {
             ProbePhysics();
@@ -21,6 +27,25 @@ internal static class Program
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    // Ten levels of simulate, a few times over in one process: wall time per level once the code is warm.
+    private static void ProbeSimulate(int rounds)
+    {
+        var bench = new SimulateLevelBenchmark();
+        for (int round = 0; round < rounds; round++)
+        {
+            bench.StartSimulation();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < 10; i++)
+            {
+                bench.NextLevel();
+            }
+
+            watch.Stop();
+            bench.DeleteData();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round}: {watch.Elapsed.TotalMilliseconds / 10:0.0} ms per level"));
+        }
     }
 
     // The physics step against its bare baseline at 5,000 triggers, best of a few rounds of each.

@@ -39,7 +39,7 @@ public sealed class BotSteering : ISteering
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(head);
 
-        // Tag searches walk the whole scene; a few times a second is plenty for a player's eye.
+        // Looking round walks the whole scene; a few times a second is plenty for a player's eye.
         if (++_sinceRefresh >= RefreshFrames)
         {
             _sinceRefresh = 0;
@@ -155,47 +155,77 @@ public sealed class BotSteering : ISteering
         _ => 0.8f,
     };
 
+    // One walk of the scene's box volumes serves every kind: those of the tagged kinds first, kind by kind in the
+    // order below, each in scene order, then every gate volume.
+    private static readonly (string Tag, Kind Kind)[] Tagged =
+    [
+        ("Coin", Kind.Item), ("Cash", Kind.Cash), ("Magnet", Kind.Magnet), ("Unicorn_Button", Kind.Unicorn),
+        ("Obstacle", Kind.Obstacle), ("Drop", Kind.Gap), ("Thief", Kind.Thief), ("Shop", Kind.Shop), ("Sell", Kind.Sell),
+    ];
+
+    private readonly List<Target>[] _byKind = [.. Tagged.Select(_ => new List<Target>())];
+    private readonly List<Target> _gates = [];
+
     private void Refresh(World world)
     {
-        _targets.Clear();
-        Add(world, "Coin", Kind.Item);
-        Add(world, "Cash", Kind.Cash);
-        Add(world, "Magnet", Kind.Magnet);
-        Add(world, "Unicorn_Button", Kind.Unicorn);
-        Add(world, "Obstacle", Kind.Obstacle);
-        Add(world, "Drop", Kind.Gap);
-        Add(world, "Thief", Kind.Thief);
-        Add(world, "Shop", Kind.Shop);
-        Add(world, "Sell", Kind.Sell);
+        foreach (var list in _byKind)
+        {
+            list.Clear();
+        }
+
+        _gates.Clear();
         foreach (var c in world.FindComponents<BoxCollider>())
         {
             var go = c.GameObject;
-            if (go.ActiveInHierarchy && go.Tag.Contains("Gate", StringComparison.Ordinal))
+            string tag = go.Tag;
+            int kind = KindOf(tag);
+
+            // An object counts by its first box volume; items of the snake keep no "Coin" tag.
+            if (kind >= 0 && go.GetComponent<BoxCollider>() == c)
             {
-                _targets.Add(new Target(go, c, Kind.Gate, go.Tag));
+                Add(go, c, kind);
+            }
+
+            if (tag.Contains("Gate", StringComparison.Ordinal))
+            {
+                _gates.Add(new Target(go, c, Kind.Gate, tag));
             }
         }
+
+        _targets.Clear();
+        foreach (var list in _byKind)
+        {
+            _targets.AddRange(list);
+        }
+
+        _targets.AddRange(_gates);
     }
 
-    private void Add(World world, string tag, Kind kind)
+    private static int KindOf(string tag)
     {
-        foreach (var go in world.FindAllWithTag(tag))
+        for (int i = 0; i < Tagged.Length; i++)
         {
-            // Items of the snake keep no "Coin" tag; loose ones without a volume cannot be met.
-            if (go.GetComponent<BoxCollider>() is not { } c)
+            if (Tagged[i].Tag == tag)
             {
-                continue;
+                return i;
             }
-
-            // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
-            if (kind == Kind.Obstacle && go.Name.Contains("Cube", StringComparison.Ordinal) &&
-                go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
-            {
-                c = sweep;
-            }
-
-            _targets.Add(new Target(go, c, kind, tag));
         }
+
+        return -1;
+    }
+
+    private void Add(GameObject go, BoxCollider c, int kind)
+    {
+        var (tag, k) = Tagged[kind];
+
+        // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
+        if (k == Kind.Obstacle && go.Name.Contains("Cube", StringComparison.Ordinal) &&
+            go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+        {
+            c = sweep;
+        }
+
+        _byKind[kind].Add(new Target(go, c, k, tag));
     }
 
     private enum Kind
