@@ -73,6 +73,24 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Runs <paramref name="build"/> with waking held back, then wakes the new objects of
+    /// <paramref name="scene"/> in hierarchy order, as a scene load does: content made late (a level built when it
+    /// is first played) starts up exactly as if it had been built with the scene.</summary>
+    public void BuildDeferred(Scene scene, Action build)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(build);
+        Lifecycle.BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Lifecycle.EndBuild(scene);
+        }
+    }
+
     /// <summary>Asks the host to close the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

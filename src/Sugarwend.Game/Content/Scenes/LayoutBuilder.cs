@@ -8,7 +8,8 @@ namespace Sugarwend.Game.Content.Scenes;
 /// <summary>Turns a layout file into a level object: the track with its floor, the items lying on it (tagged
 /// "Coin"), the gates and other track objects of its entries, and at the far end the finish stations, the end line and the end character with its mouth.</summary>
 /// <remarks>The level is built inactive: the level flow activates the one being played, so the finds by name
-/// and tag of the snake's set-up ("Floor", "Face", "TestCube", "Coin") see that level only.</remarks>
+/// and tag of the snake's set-up ("Floor", "Face", "TestCube", "Coin") see that level only. Its content is built
+/// when it is first activated (<see cref="LevelContent"/>).</remarks>
 public static class LayoutBuilder
 {
     public const string CoinTag = "Coin";
@@ -22,6 +23,8 @@ public static class LayoutBuilder
 
     public const float EndCharacterBeforeEnd = 9f;
 
+    /// <summary>Makes the (inactive) level object; its track and objects are built by its
+    /// <see cref="LevelContent"/> when the level is first played, so a scene holds only the levels it plays.</summary>
     public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
         EndCharacterKind character = EndCharacterKind.Bear)
     {
@@ -31,6 +34,18 @@ public static class LayoutBuilder
         ArgumentNullException.ThrowIfNull(kit);
         var level = parent.CreateChild(name);
         level.SetActive(false);
+        var content = level.AddComponent<LevelContent>();
+        content.Layout = layout;
+        content.ItemTemplate = itemTemplate;
+        content.Kit = kit;
+        content.Character = character;
+        return level;
+    }
+
+    /// <summary>Builds the track, its items and objects, the finish zone and the end character under
+    /// <paramref name="level"/>.</summary>
+    internal static void Fill(GameObject level, LevelLayout layout, GameObject itemTemplate, ContentKit kit, EndCharacterKind character)
+    {
         float length = layout.Length;
         TrackModel.Build(level, length, kit.Materials);
 
@@ -65,6 +80,5 @@ public static class LayoutBuilder
 
         FinishModel.BuildEndLine(finish, length - EndLineBeforeEnd, kit.Materials);
         EndCharacterModel.Build(level, length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
-        return level;
     }
 }

@@ -86,6 +86,12 @@ public class GameplaySceneTests
         Assert.Equal(layouts.Count, levels.Count);
         for (int i = 0; i < levels.Count; i++)
         {
+            // A level is built when first played; the others are built here as they would be.
+            var content = levels[i].GameObject.GetComponent<LevelContent>()!;
+            bool played = levels[i].GameObject.ActiveSelf;
+            Assert.Equal(played, content.IsBuilt);
+            content.EnsureBuilt();
+            Assert.Equal(played, levels[i].GameObject.ActiveSelf);
             var all = GameplaySceneFixture.Descendants(levels[i].GameObject).ToList();
             string at = layouts[i].Source;
 
