@@ -283,6 +283,17 @@ public sealed class World
         where T : class
     {
         var result = new List<T>();
+        FindComponents(result, includeInactive);
+        return [.. result];
+    }
+
+    /// <summary>Every component of the type, as <see cref="FindComponents{T}(bool)"/> finds them, into
+    /// <paramref name="into"/> (cleared first): for code that looks round often and would rather not allocate.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         foreach (var scene in LoadedScenes())
         {
             _findScratch.Clear();
@@ -299,13 +310,11 @@ public sealed class World
                 {
                     if (components[i] is T t && !components[i].IsDestroyed)
                     {
-                        result.Add(t);
+                        into.Add(t);
                     }
                 }
             }
         }
-
-        return [.. result];
     }
 
     internal long NextObjectId() => ++_nextObjectId;

@@ -165,6 +165,7 @@ public sealed class BotSteering : ISteering
 
     private readonly List<Target>[] _byKind = [.. Tagged.Select(_ => new List<Target>())];
     private readonly List<Target> _gates = [];
+    private readonly List<BoxCollider> _volumes = [];
 
     private void Refresh(World world)
     {
@@ -174,7 +175,8 @@ public sealed class BotSteering : ISteering
         }
 
         _gates.Clear();
-        foreach (var c in world.FindComponents<BoxCollider>())
+        world.FindComponents(_volumes);
+        foreach (var c in _volumes)
         {
             var go = c.GameObject;
             string tag = go.Tag;
