@@ -36,6 +36,10 @@ internal static class Program
         for (int round = 0; round < rounds; round++)
         {
             bench.StartSimulation();
+            int g0 = GC.CollectionCount(0);
+            int g1 = GC.CollectionCount(1);
+            int g2 = GC.CollectionCount(2);
+            long allocated = GC.GetTotalAllocatedBytes();
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < 10; i++)
             {
@@ -44,7 +48,8 @@ internal static class Program
 
             watch.Stop();
             bench.DeleteData();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round}: {watch.Elapsed.TotalMilliseconds / 10:0.0} ms per level"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {round}: {watch.Elapsed.TotalMilliseconds / 10:0.0} ms per level, {(GC.GetTotalAllocatedBytes() - allocated) / 10 / 1e6:0.0} MB allocated; GCs {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}"));
         }
     }
 
