@@ -16,7 +16,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Clear() => _played.Clear();
 
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool looping)
     {
         if (_played.Count == Kept)
         {
@@ -26,15 +26,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
         _played.Add(clip.Name);
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Rendering;
 
 namespace Sugarwend.Engine.UI;
 

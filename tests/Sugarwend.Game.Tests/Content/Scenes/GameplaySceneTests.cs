@@ -4,7 +4,6 @@ using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
-using Sugarwend.Engine.UI;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Scenes;
