@@ -14,7 +14,9 @@ public sealed class TextWriterLogSink(TextWriter writer, bool timestamps = false
         {
             if (timestamps)
             {
+#pragma warning disable RS0030 // A log line is stamped with the real time it was written.
                 writer.Write(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
             }
 
             writer.WriteLine(line);

@@ -56,7 +56,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var problem = Inspect(Path);
         if (problem is not null)
         {
+#pragma warning disable RS0030 // The damaged file's new name carries the real time it was found, for the player.
             (MovedAsidePath, var moved) = MoveAside(Path, DateTime.UtcNow);
+#pragma warning restore RS0030
             var list = string.Join(", ", moved.Select(m => $"'{m.Source}' to '{m.Target}'"));
             onWarning($"The save file '{Path}' could not be used ({problem}); moved {list} and started a new save.");
         }
