@@ -15,7 +15,7 @@ public sealed class GameFixture
 {
     public GameFixture(int seed = 1, IKeyValueStore? store = null)
     {
-        World = new World(new WorldOptions { Seed = seed, Store = store ?? new InMemoryKeyValueStore() });
+        World = ErrorLogFails.Watch(new World(new WorldOptions { Seed = seed, Store = store ?? new InMemoryKeyValueStore() }));
         Haptics = new RecordingHaptics();
         Events = new LocalEventAnalytics(null);
         Game = new LocalGameAnalytics(null);
