@@ -66,17 +66,17 @@ public class DonutLevelBenchmark
         for (int i = 0; i < 10 && !levelReady; i++)
         {
             _world.RunFrame(FrameSeconds);
-            levelReady = GameManager.inst is { } hub && hub != previous && !hub.IsMissing() && hub.activeLevel is not null;
+            levelReady = GameManager.Current is { } hub && hub != previous && hub.activeLevel is not null;
         }
 
         Require(levelReady, "the level hub never set the level up");
-        _controller = GameManager.inst.PlayerController!;
+        _controller = GameManager.Current!.PlayerController!;
         _startZ = _controller.Transform.Position.Z;
         _controller.StartMovement();
 
         // The first frame of the run: the hand moves and takes the starting item it holds.
         _world.RunFrame(FrameSeconds);
-        var template = GameManager.inst.donutTop!;
+        var template = GameManager.Current!.donutTop!;
         while (_controller.BodyParts.Count < Items)
         {
             // Where the running chain holds each item. Each step an item closes the fraction speed × step of the
@@ -109,7 +109,8 @@ public class DonutLevelBenchmark
         Require(GameConstants.IsPlayerMoving && GameConstants.LevelStarted, "the run stopped");
         Require(moved > _measured / 2f * FrameSeconds * 10f, $"the hand moved only {moved:0.0} units in {_measured} frames");
         Require(_controller.BodyParts.Count == Items, $"the snake holds {_controller.BodyParts.Count} items, not {Items}");
-        Require(GameManager.inst.ui_winMultiplier is not { ActiveInHierarchy: true } && GameManager.inst.ui_levelFail is not { ActiveInHierarchy: true },
+        var hub = GameManager.Current!;
+        Require(hub.ui_winMultiplier is not { ActiveInHierarchy: true } && hub.ui_levelFail is not { ActiveInHierarchy: true },
             "the level ended");
     }
 

@@ -26,7 +26,7 @@ public sealed class GameFixture
         Data.ClearInstance();
         Data.skyholdLoaded = false;
         MaxAdsManager.ClearInstance();
-        GameManager.inst = null!;
+        GameManager.inst = null;
         qv_advancedCamFollow.Instance = null;
     }
 

@@ -10,6 +10,10 @@ public interface IDevice
 
     string AppVersion { get; }
 
+    /// <summary>The device's local date and time (the calendar the player lives by); read it sparingly, the
+    /// world's clock is what advances between reads.</summary>
+    DateTime LocalNow { get; }
+
     /// <summary>Seconds before the screen may sleep; negative means never.</summary>
     int ScreenSleepTimeout { get; set; }
 }

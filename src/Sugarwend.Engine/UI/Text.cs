@@ -75,6 +75,10 @@ public sealed class Text : Graphic
 
     public float OutlineWidth { get; set; } = 3f;
 
-    /// <summary>Draws a text caret after the last character (input fields set it while focused).</summary>
+    /// <summary>Draws a text caret at <see cref="CaretIndex"/> (input fields set it while focused).</summary>
     public bool CaretVisible { get; set; }
+
+    /// <summary>Where the caret stands, as a character index into <see cref="Value"/>; negative puts it after the
+    /// last character.</summary>
+    public int CaretIndex { get; set; } = -1;
 }

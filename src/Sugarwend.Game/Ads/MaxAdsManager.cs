@@ -153,9 +153,9 @@ public sealed class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
 
     private static void FailLevel()
     {
-        if (!GameManager.inst.IsMissing())
+        if (GameManager.Current is { } gm)
         {
-            GameManager.inst.LevelFail();
+            gm.LevelFail();
         }
     }
 

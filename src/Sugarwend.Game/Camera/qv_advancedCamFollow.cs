@@ -194,7 +194,7 @@ public sealed class qv_advancedCamFollow : Component
         isFirstFrame = false;
 
         var p = Transform.Position;
-        var manager = GameManager.inst;
+        var manager = GameManager.Current;
         int moveCamera = manager.IsMissing() ? 0 : manager.moveCamera;
         if (moveCamera != 1)
         {

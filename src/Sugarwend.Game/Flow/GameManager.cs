@@ -19,8 +19,12 @@ namespace Sugarwend.Game.Flow;
 /// restarts levels, gates ad requests and holds the scene references other classes take from it.</summary>
 public sealed partial class GameManager : Component
 {
-    /// <summary>The running scene's instance; null until a gameplay scene has created one.</summary>
-    public static GameManager inst = null!;
+    /// <summary>The last instance a gameplay scene created; null before the first. After a scene change it may
+    /// be a destroyed one: reach it through <see cref="Current"/>.</summary>
+    public static GameManager? inst;
+
+    /// <summary>The running scene's instance, or null when there is none or it went with its scene.</summary>
+    public static GameManager? Current => inst.IsMissing() ? null : inst;
 
     // Scene references (the scene builder assigns them; the private ones of the design are public so it can).
     public EngineCamera? mainCam;
@@ -206,7 +210,7 @@ public sealed partial class GameManager : Component
         var copy = World.Instantiate(donutTop, Snake.Transform.Position + offset, donutTop.Transform.Rotation,
             Snake.Transform);
         World.Log.Info("Instantiated", this);
-        copy.Tag = "Coin";
+        copy.Tag = Tags.Coin;
 
         // Set-up, revive and the finish look for the starting item as the head's first child.
         copy.Transform.SetAsFirstSibling();
@@ -337,8 +341,6 @@ public sealed partial class GameManager : Component
         }
     }
 
-    private static GameObject? ChildOf(GameObject? go, int index) =>
-        go.IsMissing() || index >= go.Transform.ChildCount ? null : go.Transform.GetChild(index).GameObject;
 
     // Events to the event analytics service go out only once its platform is ready.
     private static void SendEvent(string name, string parameter, string value)

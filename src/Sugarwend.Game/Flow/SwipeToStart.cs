@@ -34,24 +34,20 @@ public sealed class SwipeToStart : Component
             _dragged = 0f;
         }
 
-        bool key = input.IsHeld(Key.Left) || input.IsHeld(Key.Right) || input.IsHeld(Key.A) || input.IsHeld(Key.D);
+        // Keys typed into a text field are text, not steering.
+        bool key = InputField.FocusedIn(World) is null && (input.IsHeld(Key.Left) || input.IsHeld(Key.Right) || input.IsHeld(Key.A) || input.IsHeld(Key.D));
         if ((_dragged >= MinDragPixels || key) && !GameConstants.IsPlayerMoving && CanStart())
         {
             _dragged = 0f;
-            GameManager.inst.PlayerController!.StartMovement();
+            GameManager.Current?.PlayerController?.StartMovement();
         }
     }
 
     private static bool CanStart()
     {
-        var gm = GameManager.inst;
-        return !gm.IsMissing() && !gm.PlayerController.IsMissing() &&
-               !IsShown(gm.ui_levelFail) && !IsShown(gm.ui_winMultiplier) && !IsShown(gm.ui_exitPanel) &&
-               !IsShown(gm.ui_unlockShape) && !IsShown(gm.ui_unlockMode) && !IsShown(gm.ui_Store) &&
-               !IsShown(gm.ui_SettingPanel);
+        var gm = GameManager.Current;
+        return !gm.IsMissing() && !gm.PlayerController.IsMissing() && !gm.IsPanelOpen;
     }
-
-    private static bool IsShown(GameObject? go) => go is not null && !go.IsMissing() && go.ActiveInHierarchy;
 
     private bool StartedOnUi() => UiEventSystem.Of(World) is { } events && events.PressStartedOnUi;
 }

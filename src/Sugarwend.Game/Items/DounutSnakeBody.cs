@@ -14,17 +14,14 @@
 // so it still sprays. Templates stay "Untagged": copies laid on the track are tagged "Coin" when placed, while a
 // replacement keeps its template's tag inside the snake, where "Coin" would make it join a second time.
 using System.Numerics;
-using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
-using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Items.Machines;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
-using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Items;
 
@@ -98,23 +95,10 @@ public class DounutSnakeBody : SnakeBody_Main
         Show(m_kivi, layer.hasKivi);
         Show(m_pine, layer.hasPine);
 
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject.ActiveInHierarchy)
-            {
-                m_price++;
-            }
-        }
+        CountShownChildrenIntoPrice();
     }
 
-    public override void ResetScale(Transform? objTemp)
-    {
-        if (objTemp is not null && !objTemp.GameObject.IsMissing())
-        {
-            objTemp.LocalScale = Vector3.One;
-        }
-    }
+    public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);
 
     public override void _OntriggerEnter(Collider other)
     {
@@ -128,52 +112,37 @@ public class DounutSnakeBody : SnakeBody_Main
         var go = other.GameObject;
         string tag = go.Tag;
         bool shielded = Player is { isShieldActive: true };
+        if (tag is Tags.Coin or Tags.Cash && ReactToSharedVolume(go))
+        {
+            return;
+        }
+
         switch (tag)
         {
-            case "Coin":
-                PlaySound(GameManager.inst?.s_stackAdd);
-                Player?.GrowSnake(go);
-                go.Tag = GameObject.Untagged;
-                return;
-            case "Cash":
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                AddToSnakeValue(2);
-                World.Destroy(go);
-                return;
-            case "Obstacle":
+            case Tags.Obstacle:
                 HitObstacle(go, shielded);
                 return;
-            case "Magnet":
+            case Tags.Magnet:
                 Haptic(HapticTypes.RigidImpact);
                 go.SetActive(false);
                 Player?.StartMagnetRoutine();
                 return;
-            case "Finish":
-                Haptic(HapticTypes.RigidImpact);
-                go.Tag = GameObject.Untagged;
-                if (go.Transform.ChildCount > 1)
-                {
-                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
-                }
-
+            case Tags.Finish:
+            case Tags.EndLine:
+                ReactToSharedVolume(go);
                 return;
-            case "EndLine":
-                go.Tag = GameObject.Untagged;
-                Haptic(HapticTypes.MediumImpact);
-                Player?.CompleteLevel();
-                return;
-            case "Drop" when !once_gate && !shielded:
+            case Tags.Drop when !once_gate && !shielded:
                 World.Tweens.StopAll(GameObject);
                 Haptic(HapticTypes.RigidImpact);
-                PlaySound(GameManager.inst?.s_stackAdd);
+                PlaySound(GameManager.Current?.s_stackAdd);
                 Player?.RemoveBodyPart(MyIndex(), true, false);
                 once_gate = true;
                 return;
-            case "Sell":
-                Sell(go);
+            case Tags.Sell:
+                World.Tweens.StopAll(GameObject);
+                SellAt(go);
                 return;
-            case "Shop":
+            case Tags.Shop:
                 World.Tweens.StopAll(GameObject);
                 World.Destroy(GameObject);
                 return;
@@ -187,38 +156,24 @@ public class DounutSnakeBody : SnakeBody_Main
             return;
         }
 
-        if (tag == "Thief")
+        if (tag == Tags.Thief)
         {
             World.Tweens.StopAll(GameObject);
             Haptic(HapticTypes.RigidImpact);
-            PlaySound(GameManager.inst?.s_thief);
+            PlaySound(GameManager.Current?.s_thief);
             GameObject.Tag = GameObject.Untagged;
             go.Tag = GameObject.Untagged;
             LeaveSnake();
             Player?.GrabDonut(GameObject, go);
         }
-        else if (!once_gate && (tag.Contains(GateMarker, StringComparison.Ordinal) || tag == "Pack"))
+        else if (!once_gate && (tag.Contains(Tags.GateMarker, StringComparison.Ordinal) || tag == Tags.Pack))
         {
             // A qualifying volume without a machine leaves the item as it is.
             go.GetComponent<TriggerScript>()?.AddLayer(GameObject);
         }
     }
 
-    public override void _OntriggerExit(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Player ??= World.FindComponent<SnakeController>();
-        if (Player is not { changeScale: true })
-        {
-            Transform.LocalScale = Vector3.One;
-        }
-
-        if (other.GameObject.Tag.Contains(GateMarker, StringComparison.Ordinal))
-        {
-            SetWorldHeight(TrackHeight);
-            once_gate = false;
-        }
-    }
+    public override void _OntriggerExit(Collider other) => LeaveVolume(other, TrackHeight);
 
     public override void AddBottomJuice(int matIndex) => Glaze(matIndex, top: false);
 
@@ -230,7 +185,7 @@ public class DounutSnakeBody : SnakeBody_Main
         var layer = Layer();
         if (!layer.hasStrawberryCream && !IsDough)
         {
-            PlaySound(GameManager.inst?.s_stackAdd);
+            PlaySound(GameManager.Current?.s_stackAdd);
             Show(m_cream, true);
             layer.hasStrawberryCream = true;
             m_price++;
@@ -255,18 +210,7 @@ public class DounutSnakeBody : SnakeBody_Main
 
     public override void AddSprinkles() => Topping(ref Layer().hasSprinkles, m_sprinkles, 1);
 
-    public override void ChangeShape(int shapeIndex)
-    {
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.inst?.s_stackAdd);
-
-        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
-        m_price++;
-        AddToSnakeValue(1);
-        Player?.ReplaceObject(MyIndex(), shapeIndex);
-        once_gate = true;
-    }
+    public override void ChangeShape(int shapeIndex) => ChangeShapeThroughController(shapeIndex);
 
     public override void Fry()
     {
@@ -274,7 +218,7 @@ public class DounutSnakeBody : SnakeBody_Main
         Player?.SlowSpeed(10);
         isFried = true;
         Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.inst?.s_fry);
+        PlaySound(GameManager.Current?.s_fry);
         m_price++;
         AddToSnakeValue(1);
         SetWorldHeight(FryHeight);
@@ -283,17 +227,7 @@ public class DounutSnakeBody : SnakeBody_Main
         World.Tweens.ShakeScale(GameObject, FryShake, 0.5f);
     }
 
-    public override void AddPlate()
-    {
-        // No guard and no latch: each plate gate entered adds a plate and pays.
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.inst?.s_stackAdd);
-        m_price++;
-        AddToSnakeValue(1);
-        Show(donutPlate, true);
-        Layer().hasPlate = true;
-    }
+    public override void AddPlate() => TakePlate(donutPlate);
 
     protected override void OnEnabled()
     {
@@ -326,29 +260,6 @@ public class DounutSnakeBody : SnakeBody_Main
         InitializeReplace();
     }
 
-    private static bool Shown(GameObject? obj) => !obj.IsMissing() && obj!.ActiveInHierarchy;
-
-    private static void Show(GameObject? obj, bool shown)
-    {
-        if (!obj.IsMissing())
-        {
-            obj!.SetActive(shown);
-        }
-    }
-
-    private static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
-
-    private static Transform? ChildOf(Transform? parent, int index) =>
-        parent is not null && index < parent.ChildCount ? parent.GetChild(index) : null;
-
-    private static Material? DonutMaterial(int index)
-    {
-        var materials = GameManager.inst?.donutMaterials;
-        return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
-    }
-
-    private DonutLayer Layer() => donutLayer ??= new DonutLayer();
-
     private void FindDecorations()
     {
         var t = Transform;
@@ -372,7 +283,7 @@ public class DounutSnakeBody : SnakeBody_Main
     private void Glaze(int matIndex, bool top)
     {
         Haptic(HapticTypes.RigidImpact);
-        var material = DonutMaterial(matIndex);
+        var material = JuiceMaterial(matIndex);
 
         // Without the donut marker the item took no spray handle: it then simply does not spray.
         if (particleMain is not null)
@@ -398,7 +309,7 @@ public class DounutSnakeBody : SnakeBody_Main
                 layer.hasBottomJuice = true;
             }
 
-            PlaySound(GameManager.inst?.s_stackAdd);
+            PlaySound(GameManager.Current?.s_stackAdd);
             Show(top ? m_top_juice : m_bottom_juice, true);
             SetMaterial(top ? m_top_mesh : m_bottom_mesh, material);
 
@@ -428,7 +339,7 @@ public class DounutSnakeBody : SnakeBody_Main
 
         flag = true;
         Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.inst?.s_stackAdd);
+        PlaySound(GameManager.Current?.s_stackAdd);
         Show(obj, true);
         Punch();
         m_price++;
@@ -436,81 +347,18 @@ public class DounutSnakeBody : SnakeBody_Main
         once_gate = true;
     }
 
-    private static void SetMaterial(MeshRenderer? renderer, Material? material)
-    {
-        if (renderer is not null && material is not null)
-        {
-            renderer.SharedMaterial = material;
-        }
-    }
-
     private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
-
-    private void Sell(GameObject sellPoint)
-    {
-        World.Tweens.StopAll(GameObject);
-        GameObject.Tag = GameObject.Untagged;
-        LeaveSnake();
-        var t = sellPoint.Transform;
-        var dir = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
-        Player?.SellDonut(MyIndex(), dir);
-        LittleShake();
-    }
-
-    private void LeaveSnake()
-    {
-        is_attached = false;
-        var collider = GetComponent<Collider>();
-        if (collider is not null)
-        {
-            collider.Enabled = false;
-        }
-    }
 
     private void HitObstacle(GameObject obstacle, bool shielded)
     {
         if (!shielded)
         {
-            PlaySound(GameManager.inst?.s_knifeCut);
+            PlaySound(GameManager.Current?.s_knifeCut);
             Player?.RemoveBodyPart(MyIndex(), false, false);
             LittleShake();
             return;
         }
 
-        if (obstacle.Name.Contains("Cube", StringComparison.Ordinal))
-        {
-            // The moving obstacle only stops.
-            var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();
-            if (animator is not null)
-            {
-                animator.Enabled = false;
-            }
-
-            return;
-        }
-
-        obstacle.Tag = GameObject.Untagged;
-        var pieces = obstacle.Transform.Children;
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var body = pieces[i].GameObject.GetComponent<Rigidbody>();
-            if (body is not null)
-            {
-                body.IsKinematic = false;
-            }
-
-            StartRoutine(DestroyPart(obstacle));
-        }
-    }
-
-    private void LittleShake()
-    {
-        var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();
-        if (shake is null && !qv_advancedCamFollow.Instance.IsMissing())
-        {
-            shake = qv_advancedCamFollow.Instance!.GetComponent<qv_cameraShake>();
-        }
-
-        shake?.LittleShake();
+        BreakShielded(obstacle);
     }
 }

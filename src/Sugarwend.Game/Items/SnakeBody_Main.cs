@@ -1,12 +1,18 @@
 using System.Collections;
 using System.Numerics;
+using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Audio;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
+using Sugarwend.Game.Camera;
+using Sugarwend.Game.Flow;
+using Sugarwend.Game.Platform;
 using Sugarwend.Game.Services;
 using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
+using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Items;
 
@@ -16,7 +22,6 @@ namespace Sugarwend.Game.Items;
 public class SnakeBody_Main : Component
 {
     /// <summary>Gates are told by this part of their tag.</summary>
-    protected const string GateMarker = "Gate";
 
     public int scoopCount = 0;
     public int m_price = 1;
@@ -145,6 +150,200 @@ public class SnakeBody_Main : Component
     }
 
     protected static void PlaySound(AudioClip? clip) => SoundManager.Instance?.Play(clip);
+
+    protected static void Haptic(HapticTypes type) => GameRuntime.Haptics.Play(type);
+
+    protected static bool Shown(GameObject? obj) => !obj.IsMissing() && obj!.ActiveInHierarchy;
+
+    protected static void Show(GameObject? obj, bool shown)
+    {
+        if (!obj.IsMissing())
+        {
+            obj!.SetActive(shown);
+        }
+    }
+
+    protected static void SetMaterial(MeshRenderer? renderer, Material? material)
+    {
+        if (renderer is not null && material is not null)
+        {
+            renderer.SharedMaterial = material;
+        }
+    }
+
+    /// <summary>Juice colour <paramref name="index"/> of the running scene, or null.</summary>
+    protected static Material? JuiceMaterial(int index)
+    {
+        var materials = GameManager.Current?.donutMaterials;
+        return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
+    }
+
+    /// <summary>The decoration record, made when missing.</summary>
+    protected DonutLayer Layer() => donutLayer ??= new DonutLayer();
+
+    /// <summary>The item stops reacting: off the snake's books and without contacts.</summary>
+    protected void LeaveSnake()
+    {
+        is_attached = false;
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    /// <summary>Sold at <paramref name="sellPoint"/>: untagged, off the snake, flown along the booth's direction.</summary>
+    protected void SellAt(GameObject sellPoint)
+    {
+        ArgumentNullException.ThrowIfNull(sellPoint);
+        GameObject.Tag = GameObject.Untagged;
+        LeaveSnake();
+        var t = sellPoint.Transform;
+        var dir = t.ChildCount > 0 ? t.GetChild(0).Position - t.Position : Vector3.Zero;
+        Player?.SellDonut(MyIndex(), dir);
+        LittleShake();
+    }
+
+    /// <summary>A shielded item meets an obstacle: a moving "Cube" only stops; any other falls apart and goes 1 s later.</summary>
+    protected void BreakShielded(GameObject obstacle)
+    {
+        ArgumentNullException.ThrowIfNull(obstacle);
+        if (obstacle.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal))
+        {
+            var animator = obstacle.Transform.Parent?.GameObject.GetComponent<Animator>();
+            if (animator is not null)
+            {
+                animator.Enabled = false;
+            }
+
+            return;
+        }
+
+        obstacle.Tag = GameObject.Untagged;
+        var pieces = obstacle.Transform.Children;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var body = pieces[i].GameObject.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                body.IsKinematic = false;
+            }
+
+            StartRoutine(DestroyPart(obstacle));
+        }
+    }
+
+    /// <summary>Adds 1 to the price for each direct child shown now (the restore of donut and cake items).</summary>
+    protected void CountShownChildrenIntoPrice()
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.ActiveInHierarchy)
+            {
+                m_price++;
+            }
+        }
+    }
+
+    protected static void ResetScaleOf(Transform? objTemp)
+    {
+        if (objTemp is not null && !objTemp.GameObject.IsMissing())
+        {
+            objTemp.LocalScale = Vector3.One;
+        }
+    }
+
+    /// <summary>The reactions every kind shares, in their order: a track item joins, cash pays 2, a finish station
+    /// takes this item, the end line completes the level. True when <paramref name="go"/>'s tag was one of them.</summary>
+    protected bool ReactToSharedVolume(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        switch (go.Tag)
+        {
+            case Tags.Coin:
+                PlaySound(GameManager.Current?.s_stackAdd);
+                Player?.GrowSnake(go);
+                go.Tag = GameObject.Untagged;
+                return true;
+            case Tags.Cash:
+                go.Tag = GameObject.Untagged;
+                Haptic(HapticTypes.MediumImpact);
+                AddToSnakeValue(2);
+                World.Destroy(go);
+                return true;
+            case Tags.Finish:
+                Haptic(HapticTypes.RigidImpact);
+                go.Tag = GameObject.Untagged;
+                if (go.Transform.ChildCount > 1)
+                {
+                    Player?.PassDonut(MyIndex(), go.Transform.GetChild(1).GameObject);
+                }
+
+                return true;
+            case Tags.EndLine:
+                go.Tag = GameObject.Untagged;
+                Haptic(HapticTypes.MediumImpact);
+                Player?.CompleteLevel();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Leaving a volume: the scale goes back unless the ending keeps it; leaving a gate puts the item back at
+    /// <paramref name="trackHeight"/> and clears the latch.</summary>
+    protected void LeaveVolume(Collider other, float trackHeight)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Player ??= World.FindComponent<SnakeController>();
+        if (Player is not { changeScale: true })
+        {
+            Transform.LocalScale = Vector3.One;
+        }
+
+        if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
+        {
+            SetWorldHeight(trackHeight);
+            once_gate = false;
+        }
+    }
+
+    /// <summary>A shape gate: the snake slows, the price step stays with this item, which the controller replaces.</summary>
+    protected void ChangeShapeThroughController(int shapeIndex)
+    {
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.Warning);
+        PlaySound(GameManager.Current?.s_stackAdd);
+
+        // The price step stays with this item, which the controller now replaces; the snake value keeps the 1.
+        m_price++;
+        AddToSnakeValue(1);
+        Player?.ReplaceObject(MyIndex(), shapeIndex);
+        once_gate = true;
+    }
+
+    /// <summary>A plate gate, without guard or latch: each plate gate entered adds a plate and pays.</summary>
+    protected void TakePlate(GameObject? plate)
+    {
+        Player?.SlowSpeed(10);
+        Haptic(HapticTypes.RigidImpact);
+        PlaySound(GameManager.Current?.s_stackAdd);
+        m_price++;
+        AddToSnakeValue(1);
+        Show(plate, true);
+        Layer().hasPlate = true;
+    }
+
+    protected void LittleShake()
+    {
+        var shake = EngineCamera.FindMain(World)?.GetComponent<qv_cameraShake>();
+        if (shake is null && !qv_advancedCamFollow.Instance.IsMissing())
+        {
+            shake = qv_advancedCamFollow.Instance!.GetComponent<qv_cameraShake>();
+        }
+
+        shake?.LittleShake();
+    }
 
     private void Note(string line) => World.Log.Info(line, this);
 }

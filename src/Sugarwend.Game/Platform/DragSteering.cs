@@ -30,13 +30,15 @@ public sealed class DragSteering : Component
             }
         }
 
+        // While a text field has the keyboard the steering keys are typing, and while a panel is up they wait.
         int keys = 0;
-        if (input.IsHeld(Key.Right) || input.IsHeld(Key.D))
+        bool typing = InputField.FocusedIn(World) is not null || Flow.GameManager.Current is { IsPanelOpen: true };
+        if (!typing && (input.IsHeld(Key.Right) || input.IsHeld(Key.D)))
         {
             keys++;
         }
 
-        if (input.IsHeld(Key.Left) || input.IsHeld(Key.A))
+        if (!typing && (input.IsHeld(Key.Left) || input.IsHeld(Key.A)))
         {
             keys--;
         }

@@ -6,12 +6,16 @@ namespace Sugarwend.Game.Platform;
 public sealed class JsonLinesWriter
 {
     private readonly string? _path;
+    private readonly AnalyticsQueue? _queue;
     private readonly List<AnalyticsRecord> _records = [];
     private readonly object _gate = new();
 
-    public JsonLinesWriter(string? path)
+    /// <param name="path">The JSON-lines file, or null to keep the records in memory only.</param>
+    /// <param name="queue">With a collector: each event also goes to the delivery queue, with an id of its own.</param>
+    public JsonLinesWriter(string? path, AnalyticsQueue? queue = null)
     {
         _path = path;
+        _queue = queue;
         if (path is not null)
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -37,7 +41,7 @@ public sealed class JsonLinesWriter
         lock (_gate)
         {
             _records.Add(record);
-            if (_path is null)
+            if (_path is null && _queue is null)
             {
                 return;
             }
@@ -51,12 +55,23 @@ public sealed class JsonLinesWriter
                 ["kind"] = record.Kind,
                 ["name"] = record.Name,
             };
+            if (_queue is not null)
+            {
+                line["id"] = Guid.NewGuid().ToString("N");
+            }
+
             foreach (var (k, v) in record.Data)
             {
                 line[k] = v;
             }
 
-            File.AppendAllText(_path, JsonSerializer.Serialize(line) + "\n");
+            string json = JsonSerializer.Serialize(line);
+            if (_path is not null)
+            {
+                File.AppendAllText(_path, json + "\n");
+            }
+
+            _queue?.Enqueue(json);
         }
     }
 

@@ -17,9 +17,9 @@ public sealed class UnlockShape : Component
         }
 
         GameConstants.revive = false;
-        if (!GameManager.inst.IsMissing())
+        if (GameManager.Current is { } gm)
         {
-            GameManager.inst.LevelComplete();
+            gm.LevelComplete();
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class WinMultiplier : Component
     /// <summary>The between-levels interstitial: every second panel in levels 1 to 3, every panel from level 4.</summary>
     public void ShowInterAd()
     {
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         int level = gm.IsMissing() ? GameConstants.m_level : gm.m_currentLevel;
         if (GameConstants.AdsCounter % 2 == 0 || level >= 4)
         {
@@ -132,7 +132,7 @@ public sealed class WinMultiplier : Component
         watchAdsCoins = multiplyVal * currentCoins;
         m_stop = true;
         buttonName = val ? AfterMultiply : "unlock";
-        GameManager.inst?.ShowRewardedAds(GetRewardedCoins);
+        GameManager.Current?.ShowRewardedAds(GetRewardedCoins);
     }
 
     /// <summary>The rewarded ad's callback: the multiplied amount with one flying icon per zone value.</summary>
@@ -251,7 +251,7 @@ public sealed class WinMultiplier : Component
 
     private static void Credit(int amount)
     {
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         if (!gm.IsMissing())
         {
             gm.UpdateCoins(amount);
@@ -266,7 +266,7 @@ public sealed class WinMultiplier : Component
     private void ShowUnlockPanel()
     {
         PayPending();
-        GameManager.inst?.ShowUnlockPanel();
+        GameManager.Current?.ShowUnlockPanel();
         m_stop = false;
         once = false;
         watchAdsCoins = 0;

@@ -32,7 +32,7 @@ public sealed class AutoPilot
     public void BeforeFrame(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         if (gm.IsMissing() || gm.PlayerController.IsMissing())
         {
             return;

@@ -1,6 +1,7 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Simulation;
 
@@ -8,7 +9,7 @@ namespace Sugarwend.Game.Simulation;
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
 /// point only with a long snake.</summary>
-public sealed class BotSteering : ISteering
+public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
     private const int RefreshFrames = 10;
@@ -16,6 +17,10 @@ public sealed class BotSteering : ISteering
 
     // The hand is about 2.2 wide; items follow its path.
     private const float HeadHalfWidth = 1.15f;
+
+    // The hand's trigger reaches this far behind and ahead of its position along the track.
+    private const float HeadBack = 1f;
+    private const float HeadFront = 1.3f;
 
     // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
     private const float SteerPerForward = 14f / 15f;
@@ -48,6 +53,7 @@ public sealed class BotSteering : ISteering
 
         var snake = head.GameObject.GetComponent<SnakeController>();
         int carried = snake?.BodyParts.Count ?? 0;
+        ReadCakes(snake);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
         See(pos.Z, carried, shielded);
@@ -79,7 +85,8 @@ public sealed class BotSteering : ISteering
         return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
 
-    // What lies ahead this frame, with its worth, worked out once for every lane tried.
+    // What lies ahead this frame, with its worth, worked out once for every lane tried (in the targets' order, so
+    // the scores add up exactly as they would target by target).
     private void See(float headZ, int carried, bool shielded)
     {
         _ahead.Clear();
@@ -91,17 +98,26 @@ public sealed class BotSteering : ISteering
             }
 
             var b = t.Collider.Bounds;
-            float near = b.Min.Z - headZ;
-            if (b.Max.Z < headZ - 0.5f || near > LookAhead)
+            float near = b.Min.Z - (headZ + HeadFront);
+
+            // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
+            bool cakeThreat = _cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded;
+            bool inReach = !(b.Max.Z < headZ - HeadBack || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
+            if (!cakeThreat && !inReach)
             {
                 continue;
             }
 
-            float value = Value(t.Kind, t.Object, carried, shielded);
+            float worth = 0f;
+            if (inReach)
+            {
+                float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
 
-            // Nearer things count more; a threat counts fully however near.
-            float worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
-            _ahead.Add(new Ahead(near, b.Max.Z - headZ, b.Min.X, b.Max.X, worth));
+                // Nearer things count more; a threat counts fully however near.
+                worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            }
+
+            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - HeadBack), worth, cakeThreat, inReach));
         }
     }
 
@@ -111,11 +127,21 @@ public sealed class BotSteering : ISteering
         float score = -MathF.Abs(x) * 0.05f;
         foreach (var a in _ahead)
         {
+            if (a.CakeThreat)
+            {
+                score += CakeThreat(a.Bounds, x, headX);
+            }
+
+            if (!a.InReach)
+            {
+                continue;
+            }
+
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, a.Near);
             float leave = HandAt(x, headX, a.Far);
-            if (a.MaxX < MathF.Min(enter, leave) - HeadHalfWidth || a.MinX > MathF.Max(enter, leave) + HeadHalfWidth)
+            if (a.Bounds.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || a.Bounds.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
             {
                 continue;
             }
@@ -159,8 +185,8 @@ public sealed class BotSteering : ISteering
     // order below, each in scene order, then every gate volume.
     private static readonly (string Tag, Kind Kind)[] Tagged =
     [
-        ("Coin", Kind.Item), ("Cash", Kind.Cash), ("Magnet", Kind.Magnet), ("Unicorn_Button", Kind.Unicorn),
-        ("Obstacle", Kind.Obstacle), ("Drop", Kind.Gap), ("Thief", Kind.Thief), ("Shop", Kind.Shop), ("Sell", Kind.Sell),
+        (Tags.Coin, Kind.Item), (Tags.Cash, Kind.Cash), (Tags.Magnet, Kind.Magnet), (Tags.Unicorn_Button, Kind.Unicorn),
+        (Tags.Obstacle, Kind.Obstacle), (Tags.Drop, Kind.Gap), (Tags.Thief, Kind.Thief), (Tags.Shop, Kind.Shop), (Tags.Sell, Kind.Sell),
     ];
 
     private readonly List<Target>[] _byKind = [.. Tagged.Select(_ => new List<Target>())];
@@ -188,9 +214,9 @@ public sealed class BotSteering : ISteering
                 Add(go, c, kind);
             }
 
-            if (tag.Contains("Gate", StringComparison.Ordinal))
+            if (tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                _gates.Add(new Target(go, c, Kind.Gate, tag));
+                _gates.Add(new Target(go, c, Kind.Gate, tag) { Worth = CakeGateWorth(go) });
             }
         }
 
@@ -221,7 +247,7 @@ public sealed class BotSteering : ISteering
         var (tag, k) = Tagged[kind];
 
         // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
-        if (k == Kind.Obstacle && go.Name.Contains("Cube", StringComparison.Ordinal) &&
+        if (k == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
             go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
         {
             c = sweep;
@@ -244,7 +270,11 @@ public sealed class BotSteering : ISteering
         Sell,
     }
 
-    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag);
+    private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)
+    {
+        /// <summary>Cake mode: what the gate is worth to the cakes carried when the targets were read.</summary>
+        public float Worth { get; init; }
+    }
 
-    private readonly record struct Ahead(float Near, float Far, float MinX, float MaxX, float Worth);
+    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Worth, bool CakeThreat, bool InReach);
 }

@@ -43,7 +43,7 @@ public sealed class LevelSimulator
     {
         for (int i = 0; i < levels; i++)
         {
-            if (GameManager.inst.IsMissing())
+            if (GameManager.Current is null)
             {
                 GameConstants.LoadLevel();
                 _world.RunFrame(FrameSeconds);
@@ -58,10 +58,16 @@ public sealed class LevelSimulator
     /// <summary>Plays the level that is set up in the active scene until it completes, fails or runs out of time.</summary>
     public LevelReport PlayOne()
     {
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         if (gm.IsMissing() || gm.PlayerController.IsMissing())
         {
             throw new InvalidOperationException("No gameplay scene is loaded.");
+        }
+
+        // A bonus offer before the level is declined, as a player who wants the level itself would.
+        if (gm.ui_BonusPlayUI is { ActiveInHierarchy: true } offer && offer.GetComponent<BonusLevel>() is { } bonusOffer)
+        {
+            bonusOffer.SkipBonusLevel();
         }
 
         var controller = gm.PlayerController;
@@ -189,7 +195,7 @@ public sealed class LevelSimulator
 
     private float TrackEnd()
     {
-        var floor = _world.Find("Floor")?.GetComponent<BoxCollider>();
+        var floor = _world.Find(NameMarkers.Floor)?.GetComponent<BoxCollider>();
         return floor is null ? float.MaxValue : floor.Bounds.Max.Z + 5f;
     }
 
@@ -210,7 +216,7 @@ public sealed class LevelSimulator
 
     private void PrepareNext(LevelReport report)
     {
-        var gm = GameManager.inst;
+        var gm = GameManager.Current;
         if (report.Outcome == LevelReport.Failed && !gm.IsMissing())
         {
             gm.Restart();

@@ -2,13 +2,13 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Services;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Snake;
 
 /// <summary>The magnet volume: follows the snake head and pulls every track item it touches into the snake.</summary>
 public class MagnetScript : Component
 {
-    private const string CoinTag = "Coin";
 
     public GameObject? Snake;
 
@@ -47,12 +47,12 @@ public class MagnetScript : Component
 
         // Contacts arrive only while the volume's collider is on, that is while a magnet runs.
         var go = other.GameObject;
-        if (box is { Enabled: false } || Player is null || !go.CompareTag(CoinTag))
+        if (box is { Enabled: false } || Player is null || !go.CompareTag(Tags.Coin))
         {
             return;
         }
 
-        SoundManager.Instance?.Play(GameManager.inst?.s_stackAdd);
+        SoundManager.Instance?.Play(GameManager.Current?.s_stackAdd);
         Player.GrowSnake(go);
         go.Tag = GameObject.Untagged;
     }

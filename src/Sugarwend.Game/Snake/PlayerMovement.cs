@@ -35,7 +35,7 @@ public class PlayerMovement : Component
     {
         if (World.Input.BackPressed)
         {
-            GameManager.inst?.ShowExitPanel();
+            GameManager.Current?.ShowExitPanel();
             GameConstants.IsPlayerMoving = false;
         }
 
@@ -59,7 +59,7 @@ public class PlayerMovement : Component
         // A tiny tolerance, so float noise at the starting point never counts as a drag.
         if (!GameConstants.LevelStarted && Vector3.DistanceSquared(position, startingPos) > 1e-10f)
         {
-            GameManager.inst?.PlayerController?.StartMovement();
+            GameManager.Current?.PlayerController?.StartMovement();
         }
     }
 

@@ -2,11 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
-using Sugarwend.Engine.Tweening;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
@@ -14,40 +12,25 @@ using Sugarwend.Game.Items;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
-using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Snake;
 
 /// <summary>The snake the head leads: its items, their chain following, growth, the snake value and level progress.</summary>
-public class SnakeController : Component
+/// <remarks>Split by concern: this file holds the fields, set-up, movement and growth; the track's reactions,
+/// item and hand replacement, power-ups and the level's end each have a file of their own.</remarks>
+public partial class SnakeController : Component
 {
-    private const string CoinTag = "Coin";
-    private const string DropTag = "Drop";
-    private const string GateMarker = "Gate";
-    private const string StartingItemMarker = "Dounut_";
 
     // Template 7 is the track item that shape changes lay out and unicorns spawn.
     private const int TrackItemTemplate = 7;
 
-    private static readonly Vector3 LossImpulse = new(0f, 10f, 0f);
-    private static readonly Vector3 FlyImpulse = new(-10f, 5f, 0f);
-    private static readonly Vector3 ItemPunch = new(0.6f, 0.6f, 0.6f);
-    private static readonly Vector3[] UnicornOffsets =
-    [
-        new(-1f, -0.5f, -1f),
-        new(1.5f, 1f, 2f),
-        new(-2.5f, 0f, 1.5f),
-        new(0f, 0.5f, 5f),
-    ];
+    protected static readonly Vector3 ItemPunch = new(0.6f, 0.6f, 0.6f);
 
     private static readonly Vector3 FirstItemHeight = new(0f, 0.45f, 0f);
     private static readonly Vector3 SnakePunch = new(0.7f, 0.7f, 0.7f);
-    private static readonly Vector3 MagnetReachPerItem = new(0f, 0f, 1.5f);
+    protected static readonly Vector3 MagnetReachPerItem = new(0f, 0f, 1.5f);
     private static readonly Color GainColor = new(0f, 1f, 0.0509f, 1f);
     private static readonly Color LossColor = new(1f, 0f, 0f, 1f);
-    private static readonly Vector3 CanonPunch = new(0.4f, 0.4f, 0.4f);
-    private static readonly Vector3 LabelPunch = new(0.4f, 0.4f, 0.4f);
-    private static readonly Vector3 BoxThrow = new(20f, -15f, 0f);
 
     protected GameObject? multiplyPref;
     public GameObject? handObj;
@@ -125,8 +108,47 @@ public class SnakeController : Component
         m_cash = 1;
         UpdateScore(m_cash);
         xCount = 1;
+        SetUpFloorAndCounter(new Vector2(-3f, 0f));
+        ClearRunFlags();
 
-        floorCollider = World.Find("Floor")?.GetComponent<BoxCollider>();
+        NormalSpeed(15);
+
+        SetUpEndCharacter();
+
+        donuts = World.FindAllWithTag(Tags.Coin);
+
+        SetUpMagnetVolume();
+
+        mouth = World.Find(NameMarkers.Mouth);
+        RemoveSameGate(store.GetInt(Keys.Shape, 5));
+        CheckSnakeDonut();
+        UpdateSelectedBox(store.GetInt(Keys.SelectedBox, 1));
+
+        BodyParts.Clear();
+        DestroyChildren(m_BodyParts?.Transform);
+        DestroyChildren(passedDonuts?.Transform);
+        DestroyChildren(blockLayout);
+
+        PlaceBodyContainerAndCamera();
+
+        ObjectPool.SharedInstance?.PoolObjects();
+        GameManager.Current?.PlaceStartingDonut();
+
+        foreach (var temp in tempDonuts)
+        {
+            if (!temp.IsMissing())
+            {
+                World.Destroy(temp);
+            }
+        }
+
+        tempDonuts.Clear();
+    }
+
+    /// <summary>Set-up: the floor's far end for the progress, the counter's canvas, and the counter at <paramref name="counterAt"/>.</summary>
+    protected void SetUpFloorAndCounter(Vector2 counterAt)
+    {
+        floorCollider = World.Find(NameMarkers.Floor)?.GetComponent<BoxCollider>();
         if (floorCollider is not null)
         {
             maxFloorLength = floorCollider.Bounds.Max.Z + 5f;
@@ -143,19 +165,25 @@ public class SnakeController : Component
 
         if (counterParent is not null)
         {
-            SetAnchoredPosition(counterParent, new Vector2(-3f, 0f));
+            SetAnchoredPosition(counterParent, counterAt);
         }
+    }
 
+    /// <summary>Set-up: not moving, no power-up running, nothing crossed, items reset their scale.</summary>
+    protected void ClearRunFlags()
+    {
         GameConstants.IsPlayerMoving = false;
         isMagnetic = false;
         isShieldActive = false;
         finishlineCrossed = false;
         gateCrossed = false;
         changeScale = false;
+    }
 
-        NormalSpeed(15);
-
-        m_Face = World.FindWithTag("Face");
+    /// <summary>Set-up of the end character: its face and mouth shape, the label hidden, the camera target and the blocks.</summary>
+    protected void SetUpEndCharacter()
+    {
+        m_Face = World.FindWithTag(Tags.Face);
         if (m_Face is not null)
         {
             m_FaceSkin = m_Face.GetComponent<SkinnedMeshRenderer>();
@@ -167,9 +195,11 @@ public class SnakeController : Component
         }
 
         blendShapeIndex = 0;
+    }
 
-        donuts = World.FindAllWithTag(CoinTag);
-
+    /// <summary>Set-up: both indicators hidden, the magnet volume off and back at its first reach.</summary>
+    protected void SetUpMagnetVolume()
+    {
         MagnetImg?.SetActive(false);
         ShieldImg?.SetActive(false);
         magnetCollider = MagnetObject?.GetComponent<BoxCollider>();
@@ -178,24 +208,18 @@ public class SnakeController : Component
             magnetCollider.Center = new Vector3(0f, 0f, 6f);
             magnetCollider.Enabled = false;
         }
+    }
 
-        mouth = World.Find("TestCube");
-        RemoveSameGate(store.GetInt(Keys.Shape, 5));
-        CheckSnakeDonut();
-        UpdateSelectedBox(store.GetInt(Keys.SelectedBox, 1));
-
-        BodyParts.Clear();
-        DestroyChildren(m_BodyParts?.Transform);
-        DestroyChildren(passedDonuts?.Transform);
-        DestroyChildren(blockLayout);
-
+    /// <summary>Set-up: the body container on the head, the counter shown, the camera at its running distance.</summary>
+    protected void PlaceBodyContainerAndCamera()
+    {
         if (m_BodyParts is not null)
         {
             m_BodyParts.Transform.Position = Transform.Position;
             m_BodyParts.Transform.Rotation = Transform.Rotation;
         }
 
-        counterParent?.GameObject.SetActive(true);
+        m_cashText?.Transform.Parent?.GameObject.SetActive(true);
 
         var cam = qv_advancedCamFollow.Instance;
         if (!cam.IsMissing())
@@ -203,19 +227,6 @@ public class SnakeController : Component
             cam.minDistance = 6f;
             cam.endView = false;
         }
-
-        ObjectPool.SharedInstance?.PoolObjects();
-        GameManager.inst?.PlaceStartingDonut();
-
-        foreach (var temp in tempDonuts)
-        {
-            if (!temp.IsMissing())
-            {
-                World.Destroy(temp);
-            }
-        }
-
-        tempDonuts.Clear();
     }
 
     public virtual void UpdateScore(int a)
@@ -229,58 +240,21 @@ public class SnakeController : Component
         World.Tweens.PunchScale(m_cashText.GameObject, Vector3.One, 0.5f);
     }
 
-    protected virtual void RemoveSameGate(int index)
-    {
-        if (index < 0 || index >= changePrefab.Length || changePrefab[index] is not { } template)
-        {
-            return;
-        }
-
-        string name = template.Name;
-        string tag;
-        if (name.Contains("Octa", StringComparison.Ordinal))
-        {
-            tag = "Gate_Starry";
-        }
-        else if (name.Contains("Heart", StringComparison.Ordinal))
-        {
-            tag = "Gate_Heart";
-        }
-        else if (name.Contains("Star", StringComparison.Ordinal))
-        {
-            tag = "Gate_Star";
-        }
-        else
-        {
-            return;
-        }
-
-        World.FindWithTag(tag)?.SetActive(false);
-    }
-
     protected virtual void CheckSnakeDonut()
     {
         for (int i = 1; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
-            if (child.Name.Contains("Dounut", StringComparison.Ordinal))
+            if (child.Name.Contains(NameMarkers.Dounut, StringComparison.Ordinal))
             {
                 World.Destroy(child);
             }
         }
     }
 
-    public virtual void SlowSpeed(int _speed) => GameManager.inst?.SetPlayerSpeed(_speed);
+    public virtual void SlowSpeed(int _speed) => GameManager.Current?.SetPlayerSpeed(_speed);
 
-    public virtual void NormalSpeed(int _speed) => GameManager.inst?.SetPlayerSpeed(_speed);
-
-    public virtual void UpdateSelectedBox(int index)
-    {
-        if (boxMaterial is not null && index >= 0 && index < boxTexture.Length)
-        {
-            boxMaterial.MainTexture = boxTexture[index];
-        }
-    }
+    public virtual void NormalSpeed(int _speed) => GameManager.Current?.SetPlayerSpeed(_speed);
 
     public virtual void ItemPricePopup(int a)
     {
@@ -315,248 +289,10 @@ public class SnakeController : Component
         }
     }
 
-    public virtual void ChangeShape() => StartRoutine(ReplaceAllDonuts(TrackItemTemplate));
-
-    public virtual void ChangePlayerHand() => StartRoutine(ReplaceHand(GameRuntime.Store.GetInt(Keys.Hand, 5)));
-
-    public virtual IEnumerator ReplaceHand(int index)
-    {
-        if (!handObj.IsMissing() && At(handMaterial, index) is { } skin)
-        {
-            if (handObj.GetComponent<MeshRenderer>() is { } mesh)
-            {
-                mesh.SharedMaterial = skin;
-            }
-            else if (handObj.GetComponent<SkinnedMeshRenderer>() is { } skinned)
-            {
-                skinned.SharedMaterial = skin;
-            }
-        }
-
-        if (!handBack.IsMissing())
-        {
-            if (handBack.GetComponent<MeshRenderer>() is { } back && At(handBackMaterial, index) is { } backSkin)
-            {
-                back.SharedMaterial = backSkin;
-            }
-
-            if (handBack.GetComponent<TrailRenderer>() is { } trail && At(handTrailMaterial, index) is { } trailSkin)
-            {
-                trail.SharedMaterial = trailSkin;
-            }
-        }
-
-        yield return Wait.EndOfFrame;
-    }
-
-    public virtual void RemoveBodyParts(int a)
-    {
-        GameRuntime.Haptics.Play(HapticTypes.Warning);
-        if (a < 0 || a >= BodyParts.Count)
-        {
-            return;
-        }
-
-        int sum = 0;
-        for (int i = a; i < BodyParts.Count; i++)
-        {
-            var part = BodyParts[i];
-            if (part.IsMissing())
-            {
-                continue;
-            }
-
-            Loosen(part, gravity: true);
-            part.GetComponent<Rigidbody>()?.AddForce(LossImpulse, ForceMode.Impulse);
-            int price = PriceOf(part);
-            m_cash -= price;
-            UpdateScore(m_cash);
-            sum += price;
-        }
-
-        ItemPricePopup(-Math.Abs(sum));
-        BodyParts.RemoveRange(a, BodyParts.Count - a);
-    }
-
-    public virtual void RemoveBodyPart(int a, bool down, bool fly)
-    {
-        GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
-        if (a < 0 || a >= BodyParts.Count)
-        {
-            return;
-        }
-
-        var part = BodyParts[a];
-        if (!part.IsMissing())
-        {
-            Loosen(part, gravity: true);
-            var body = part.GetComponent<Rigidbody>();
-            if (fly)
-            {
-                body?.AddForce(FlyImpulse, ForceMode.Impulse);
-            }
-            else if (!down)
-            {
-                body?.AddForce(LossImpulse, ForceMode.Impulse);
-            }
-
-            int price = PriceOf(part);
-            m_cash -= price;
-            ItemPricePopup(-Math.Abs(price));
-            UpdateScore(m_cash);
-            StartRoutine(DestroyPart(part));
-        }
-
-        BodyParts.RemoveAt(a);
-        if (magnetCollider is not null)
-        {
-            magnetCollider.Center -= MagnetReachPerItem;
-        }
-    }
-
-    public virtual void SellDonut(int a, Vector3 dir)
-    {
-        SoundManager.Instance?.Play(GameManager.inst?.s_pass);
-        GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
-        if (a < 0 || a >= BodyParts.Count)
-        {
-            return;
-        }
-
-        var part = BodyParts[a];
-        if (!part.IsMissing())
-        {
-            Loosen(part, gravity: false);
-            part.GetComponent<Rigidbody>()?.AddForce(dir * 3.5f, ForceMode.Impulse);
-            int price = PriceOf(part);
-            m_cash += price;
-            ItemPricePopup(price);
-            UpdateScore(m_cash);
-            GameManager.inst?.UpdateCoins(price);
-            StartRoutine(DestroyPart(part));
-        }
-
-        BodyParts.RemoveAt(a);
-    }
-
-    public virtual IEnumerator DestroyPart(GameObject tempObj)
-    {
-        yield return new WaitSeconds(2f);
-        if (!tempObj.IsMissing())
-        {
-            World.Destroy(tempObj);
-        }
-    }
-
-    public virtual IEnumerator ReplaceAllDonuts(int index)
-    {
-        yield return Wait.EndOfFrame;
-        if (At(changePrefab, index) is not { } template)
-        {
-            yield break;
-        }
-
-        for (int i = 0; i < donuts.Length; i++)
-        {
-            var old = donuts[i];
-            if (old.IsMissing() || !old.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var layer = old.GetComponent<SnakeBody_Main>()?.donutLayer;
-            var copy = World.Instantiate(template, old.Transform.Position, old.Transform.Rotation, old.Transform.Parent);
-            copy.Tag = CoinTag;
-            if (copy.GetComponent<SnakeBody_Main>() is { } item)
-            {
-                item.donutLayer = layer;
-                item.InitializeReplace();
-            }
-
-            World.Destroy(old);
-            donuts[i] = copy;
-        }
-    }
-
-    public virtual void TestTrigger() => World.Log.Info("Hello", this);
-
-    public virtual void ReplaceObject(int a, int index)
-    {
-        if (a < 0 || a >= BodyParts.Count || BodyParts[a].IsMissing())
-        {
-            return;
-        }
-
-        var old = BodyParts[a];
-        if (index < 6)
-        {
-            index = GameRuntime.Store.GetInt(Keys.Shape, 5);
-        }
-        else if (index == 6 && !old.Name.Contains("Dough", StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        if (At(changePrefab, index) is not { } template)
-        {
-            return;
-        }
-
-        string oldName = old.Name;
-        var oldItem = old.GetComponent<SnakeBody_Main>();
-        bool fried = oldItem?.isFried ?? false;
-        var layer = oldItem?.donutLayer;
-        var position = old.Transform.Position;
-        World.Destroy(old);
-
-        var copy = World.Instantiate(template);
-        if (copy.GetComponent<MeshRenderer>() is { } mesh && At(donutMaterial, fried ? 1 : 0) is { } look)
-        {
-            mesh.SharedMaterial = look;
-        }
-
-        BodyParts[a] = copy;
-        if (m_BodyParts is not null)
-        {
-            copy.Transform.SetParent(m_BodyParts.Transform);
-        }
-
-        copy.Transform.Position = position;
-
-        var item = copy.GetComponent<SnakeBody_Main>();
-        if (item is not null)
-        {
-            item.donutLayer = layer;
-            item.is_attached = true;
-            item.once_gate = true;
-            if (fried)
-            {
-                item.isFried = true;
-            }
-        }
-
-        if (oldName.Contains("Dounut", StringComparison.Ordinal) && !oldName.Contains("Dough", StringComparison.Ordinal))
-        {
-            CopyGlaze(old.Transform, copy.Transform);
-        }
-
-        World.Tweens.PunchScale(copy, ItemPunch, 0.4f);
-        item?.InitializeReplace();
-    }
-
-    public virtual void FryDonut(int index)
-    {
-        if (index >= 0 && index < BodyParts.Count && !BodyParts[index].IsMissing()
-            && BodyParts[index].GetComponent<MeshRenderer>() is { } mesh && At(donutMaterial, 1) is { } fried)
-        {
-            mesh.SharedMaterial = fried;
-        }
-    }
-
     public virtual void StartMovement()
     {
         GameConstants.IsPlayerMoving = true;
-        GameManager.inst?.OnLevelStarted();
+        GameManager.Current?.OnLevelStarted();
         if (GameConstants.magnetRecieved)
         {
             StartMagnetRoutine();
@@ -566,181 +302,6 @@ public class SnakeController : Component
         {
             StartShieldRoutine();
         }
-    }
-
-    public virtual void UnicornHitted(Vector3 spawnPos)
-    {
-        if (At(changePrefab, TrackItemTemplate) is not { } template)
-        {
-            return;
-        }
-
-        for (int i = 0; i < UnicornOffsets.Length; i++)
-        {
-            var copy = World.Instantiate(template, spawnPos + UnicornOffsets[i], template.Transform.Rotation);
-            copy.Tag = CoinTag;
-            tempDonuts.Add(copy);
-            var p = copy.Transform.Position;
-            World.Tweens.MoveTo(copy, new Vector3(p.X, 0f, p.Z), 1f);
-            World.Tweens.PunchScale(copy, ItemPunch, 0.4f);
-        }
-    }
-
-    // Power-ups run in half-second steps; the indicators stand side by side or alone in the middle.
-    private const float MagnetSeconds = 15f;
-    private const float PowerupStep = 0.5f;
-
-    // Waits are read when yielded, so one shared wait serves every step of every run.
-    private static readonly WaitSeconds PowerupWait = new(PowerupStep);
-    private static readonly Vector3 PowerupParticleLift = new(0f, 1f, 0f);
-    private static readonly Vector2 MagnetBesideShield = new(-1.3f, 2.5f);
-    private static readonly Vector2 ShieldBesideMagnet = new(-0.4f, 2.5f);
-    private static readonly Vector2 PowerupAlone = new(-0.9f, 2.5f);
-
-    public virtual void ShowMagnetImage()
-    {
-        UpdatePowerupsUI();
-        MagnetImg?.SetActive(true);
-    }
-
-    public virtual void ShowShieldImage()
-    {
-        UpdatePowerupsUI();
-        ShieldImg?.SetActive(true);
-    }
-
-    /// <summary>Places the two indicators: side by side while both power-ups are held, else in the middle.</summary>
-    public virtual void UpdatePowerupsUI()
-    {
-        // A magnet held alone stands in the middle too, as a shield held alone does.
-        bool magnet = GameConstants.magnetRecieved || isMagnetic;
-        bool shield = GameConstants.shieldRecieved || isShieldActive;
-        LayOutPowerups(magnet && shield);
-    }
-
-    /// <summary>Starts the magnet run unless one is running already (a second start neither extends nor restarts it).</summary>
-    public virtual void StartMagnetRoutine()
-    {
-        if (!isMagnetic)
-        {
-            StartRoutine(nameof(ActivateMagnet));
-        }
-    }
-
-    /// <summary>Starts the shield run unless one is running already.</summary>
-    public virtual void StartShieldRoutine()
-    {
-        if (!isShieldActive)
-        {
-            StartRoutine(nameof(ActivateShield));
-        }
-    }
-
-    /// <summary>The magnet run: 15 s in half-second steps, the volume on and the indicator's fill emptying.</summary>
-    public virtual IEnumerator ActivateMagnet()
-    {
-        LayOutPowerups(isShieldActive);
-        isMagnetic = true;
-        GameConstants.magnetRecieved = false;
-        PlayPowerupParticle();
-
-        if (magnetCollider is not null)
-        {
-            magnetCollider.Enabled = true;
-        }
-
-        MagnetImg?.SetActive(true);
-        var fill = PowerupFill(MagnetImg);
-        yield return RunPowerup(fill, MagnetSeconds);
-
-        MagnetImg?.SetActive(false);
-        if (magnetCollider is not null)
-        {
-            magnetCollider.Enabled = false;
-        }
-
-        isMagnetic = false;
-        UpdatePowerupsUI();
-        yield return null;
-    }
-
-    /// <summary>The shield run: <see cref="GameConstants.shieldTime"/> seconds in half-second steps.</summary>
-    public virtual IEnumerator ActivateShield()
-    {
-        LayOutPowerups(isMagnetic);
-        isShieldActive = true;
-        GameConstants.shieldRecieved = false;
-        PlayPowerupParticle();
-
-        ShieldImg?.SetActive(true);
-        var fill = PowerupFill(ShieldImg);
-        yield return RunPowerup(fill, GameConstants.shieldTime);
-
-        ShieldImg?.SetActive(false);
-        isShieldActive = false;
-        UpdatePowerupsUI();
-        yield return null;
-    }
-
-    /// <summary>Counts a power-up down in half-second steps, lowering the fill by one step's share each time.</summary>
-    private IEnumerator RunPowerup(Image? fill, float seconds)
-    {
-        float time = seconds;
-        float tempTime = 2f * seconds;
-        float fillimage = 1f;
-        int steps = 0;
-        SetFill(fill, fillimage);
-        while (time > 0f)
-        {
-            // Taken from the step count rather than summed, so the last step shows exactly 0.
-            steps++;
-            fillimage = MathF.Max(0f, 1f - (steps / tempTime));
-            yield return PowerupWait;
-            SetFill(fill, fillimage);
-            time -= PowerupStep;
-        }
-    }
-
-    private static void SetFill(Image? fill, float amount)
-    {
-        if (fill is not null)
-        {
-            fill.FillAmount = amount;
-        }
-    }
-
-    /// <summary>The indicator's radial fill: the image on its child 0.</summary>
-    private static Image? PowerupFill(GameObject? indicator) =>
-        indicator.IsMissing() ? null : ChildOf(indicator.Transform, 0)?.GameObject.GetComponent<Image>();
-
-    private void PlayPowerupParticle()
-    {
-        if (MagnetParticle is null)
-        {
-            return;
-        }
-
-        MagnetParticle.Transform.Position = Transform.Position + PowerupParticleLift;
-        MagnetParticle.Play();
-    }
-
-    private void LayOutPowerups(bool sideBySide)
-    {
-        if (!MagnetImg.IsMissing())
-        {
-            SetAnchoredPosition(MagnetImg.Transform, sideBySide ? MagnetBesideShield : PowerupAlone);
-        }
-
-        if (!ShieldImg.IsMissing())
-        {
-            SetAnchoredPosition(ShieldImg.Transform, sideBySide ? ShieldBesideMagnet : PowerupAlone);
-        }
-    }
-
-    protected virtual void BlastUnicorn(GameObject _unicorn)
-    {
-        // The prop may keep its animator above the button it is pressed by.
-        _unicorn?.GetComponentInParent<Animator>()?.SetBool("Hit", true);
     }
 
     public virtual void ResetScale(GameObject objTemp)
@@ -777,7 +338,12 @@ public class SnakeController : Component
         }
 
         item?.ManageTransforms();
+        ShowJoin(price);
+    }
 
+    /// <summary>After an item joins: the punch wave (unless one runs), its price popup, and the magnet reaching further.</summary>
+    protected void ShowJoin(int price)
+    {
         if (tweenCompleted)
         {
             tweenCompleted = false;
@@ -792,373 +358,24 @@ public class SnakeController : Component
         }
     }
 
-    public virtual IEnumerator PunchDonutScale()
+    public virtual IEnumerator PunchDonutScale() => PunchWave(SnakePunch);
+
+    /// <summary>The punch wave from the front of the snake back to the hand, each item by <paramref name="amount"/>.</summary>
+    protected IEnumerator PunchWave(Vector3 amount)
     {
         for (int i = BodyParts.Count - 1; i >= 1; i--)
         {
             // Items may have left the snake during the waits.
             if (i < BodyParts.Count && !BodyParts[i].IsMissing())
             {
-                World.Tweens.PunchScale(BodyParts[i], SnakePunch, 0.5f);
+                World.Tweens.PunchScale(BodyParts[i], amount, 0.5f);
                 yield return new WaitSeconds(0.05f);
             }
         }
 
-        World.Tweens.PunchScale(GameObject, SnakePunch, 0.5f);
+        World.Tweens.PunchScale(GameObject, amount, 0.5f);
         tweenCompleted = true;
         yield return null;
-    }
-
-    public virtual IEnumerator Jump_False()
-    {
-        yield return new WaitSeconds(0.2f);
-        if (GameManager.inst?.PlayerMovement is { } movement)
-        {
-            movement.jump = false;
-        }
-    }
-
-    public virtual void CompleteLevel()
-    {
-        if (finishlineCrossed)
-        {
-            return;
-        }
-
-        finishlineCrossed = true;
-        GameRuntime.Haptics.Play(HapticTypes.Success);
-        StartRoutine(Level_Complete_Init());
-    }
-
-    public virtual void GrabDonut(GameObject donutObj, GameObject thief)
-    {
-        if (donutObj.IsMissing())
-        {
-            return;
-        }
-
-        BodyParts.Remove(donutObj);
-        var hand = World.FindWithTag("ThiefHand");
-        if (hand is null)
-        {
-            return;
-        }
-
-        donutObj.Transform.SetParent(hand.Transform);
-        donutObj.Transform.Position = hand.Transform.Position;
-        if (!thief.IsMissing())
-        {
-            (thief.GetComponent<Animator>() ?? thief.GetComponentInChildren<Animator>())?.SetBool("Eat", true);
-        }
-
-        int price = PriceOf(donutObj);
-        m_cash -= price;
-        ItemPricePopup(-price);
-        UpdateScore(m_cash);
-    }
-
-    public virtual void PassDonut(int a, GameObject target)
-    {
-        if (target.IsMissing())
-        {
-            return;
-        }
-
-        objectToFlicker = ChildOf(World.FindWithTag("EndLine")?.Transform, 1)?.GameObject;
-        if (!m_Face.IsMissing())
-        {
-            m_Face.Transform.Parent?.GameObject.GetComponent<Animator>()?.SetBool("End", true);
-        }
-
-        target.Tag = GameObject.Untagged;
-        HidePowerups();
-        SetSteering(false);
-
-        var cam = FollowCamera;
-        if (cam is not null)
-        {
-            cam.endView = true;
-        }
-
-        if (xCount == 1)
-        {
-            if (cam is not null)
-            {
-                cam.minDistance = 15f;
-                cam.generalOffset = new Vector3(0f, 18f, -15f);
-            }
-
-            GameManager.inst?.SetPlayerSpeed(25);
-            World.Tweens.MoveTo(GameObject, TweenSettings.Of("x", 0f, "time", 0.05f));
-        }
-
-        var station = target.Transform.Parent;
-        if (ChildOf(station, 3) is { } flash)
-        {
-            StartRoutine(FadeShot(flash.GameObject));
-        }
-
-        if (ChildOf(station, 4) is { } cannon)
-        {
-            StartRoutine(ShotCanon(cannon.GameObject));
-        }
-
-        if (a < 0 || a >= BodyParts.Count)
-        {
-            return;
-        }
-
-        var item = BodyParts[a];
-        BodyParts.RemoveAt(a);
-        if (ChildOf(station, 2) is { } receiver)
-        {
-            receiver.GameObject.GetComponent<Animator>()?.SetTrigger("GetDonut");
-            var walk = new List<Transform>();
-            CollectDepthFirst(receiver, walk);
-            for (int k = 0; k < walk.Count - 1; k++)
-            {
-                if (walk[k].GameObject.CompareTag("Hand"))
-                {
-                    target.Transform.SetParent(walk[k], worldPositionStays: true);
-                }
-            }
-        }
-
-        if (item.IsMissing())
-        {
-            xCount += 1;
-            return;
-        }
-
-        if (item.GetComponent<Rigidbody>() is { } body)
-        {
-            body.UseGravity = false;
-        }
-
-        if (item.GetComponent<Collider>() is { } collider)
-        {
-            collider.Enabled = false;
-        }
-
-        World.Tweens.MoveTo(item, target.Transform.Position, 1f);
-        int price = PriceOf(item);
-        m_cash += price;
-        UpdateScore(m_cash);
-        ItemPricePopup(price);
-        SoundManager.Instance?.Play(GameManager.inst?.s_stackAdd);
-        xCount += 1;
-    }
-
-    public virtual IEnumerator FadeShot(GameObject objFade)
-    {
-        yield return new WaitSeconds(0.05f);
-        if (objFade.IsMissing())
-        {
-            yield break;
-        }
-
-        objFade.SetActive(true);
-        yield return new WaitSeconds(0.05f);
-        if (!objFade.IsMissing())
-        {
-            objFade.SetActive(false);
-        }
-    }
-
-    public virtual IEnumerator ShotCanon(GameObject Canon)
-    {
-        if (Canon.IsMissing())
-        {
-            yield break;
-        }
-
-        ChildOf(Canon.Transform, 0)?.GameObject.GetComponent<ParticleEffect>()?.Play();
-        World.Tweens.PunchScale(Canon, CanonPunch, 0.5f);
-        yield return null;
-    }
-
-    public virtual IEnumerator Revive()
-    {
-        SetSteering(true);
-        Transform.Position += new Vector3(0f, 0f, 4f);
-        if (ChildOf(Transform, 0) is not { } first || !first.GameObject.Name.Contains(StartingItemMarker, StringComparison.Ordinal))
-        {
-            GameManager.inst?.PlaceStartingDonut();
-        }
-
-        yield return new WaitSeconds(1f);
-        GameConstants.IsPlayerMoving = true;
-        if (GetComponent<Collider>() is { } own)
-        {
-            own.Enabled = true;
-        }
-    }
-
-    public virtual IEnumerator Level_Complete_Init()
-    {
-        var character = m_Face.IsMissing() ? null : m_Face.Transform.Parent?.Parent;
-        string characterName = character?.GameObject.Name ?? "";
-        if (characterName.Contains("Squid", StringComparison.Ordinal))
-        {
-            blendShapeIndex = 2;
-        }
-
-        multiplier = 10;
-        HidePowerups();
-        m_cashText?.Transform.Parent?.GameObject.SetActive(false);
-        GameConstants.IsPlayerMoving = false;
-
-        int weight = characterName.Contains("Poppy", StringComparison.Ordinal) || characterName.Contains("Squid", StringComparison.Ordinal)
-            ? 100
-            : 0;
-        SetMouth(weight);
-
-        if (BodyParts.Count == 0)
-        {
-            yield return new WaitSeconds(1f);
-            DonutTargets = World.FindAllWithTag("Target");
-            for (int k = 0; k < DonutTargets.Length; k++)
-            {
-                var target = DonutTargets[k];
-                if (!target.IsMissing())
-                {
-                    ChildOf(target.Transform.Parent, 2)?.GameObject.GetComponent<Animator>()?.SetBool("NoDonut", true);
-                }
-
-                yield return new WaitSeconds(0.2f);
-            }
-
-            ShowCompletionLabel();
-            yield return new WaitSeconds(2f);
-            SetSteering(true);
-            yield return new WaitSeconds(1f);
-            HideCompletionLabel();
-            GameManager.inst?.ScoreMultiplier();
-            yield break;
-        }
-
-        SetSteering(false);
-        ChildOf(character, 2)?.GameObject.SetActive(true);
-        AdoptStartingItem();
-        tempBoxList = [];
-        int i = BodyParts.Count;
-        while (true)
-        {
-            i -= 1;
-            if (i < 0)
-            {
-                break;
-            }
-
-            GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
-            if (i >= BodyParts.Count)
-            {
-                continue;
-            }
-
-            var item = BodyParts[i];
-            if (item.IsMissing())
-            {
-                BodyParts.RemoveAt(i);
-                continue;
-            }
-
-            var mouthAt = mouth.IsMissing() ? item.Transform.Position : mouth.Transform.Position;
-            if (item.GetComponent<SnakeBody_Main>() is { is_packed: true } && ChildOf(item.Transform, 10) is { } box)
-            {
-                tempBox = box.GameObject;
-                box.SetParent(null);
-                if (tempBox.GetComponent<Animator>() is { } boxAnimator)
-                {
-                    boxAnimator.Enabled = true;
-                }
-
-                tempBoxList.Add(tempBox);
-                yield return new WaitSeconds(0.3f);
-                if (!tempBox.IsMissing())
-                {
-                    World.Tweens.MoveTo(tempBox, mouthAt + BoxThrow, 1f);
-                }
-            }
-
-            if (!item.IsMissing())
-            {
-                World.Tweens.MoveTo(item, mouthAt, 1f);
-            }
-
-            AddMultiplierBlock(i);
-            int price = item.IsMissing() ? 0 : PriceOf(item);
-            ItemPricePopup(price);
-            m_cash += price * multiplier;
-            UpdateScore(m_cash);
-            multiplier += 1;
-            yield return new WaitSeconds(0.1f);
-            if (!objectToFlicker.IsMissing())
-            {
-                StartRoutine(FadeShot(objectToFlicker));
-            }
-        }
-
-        yield return new WaitSeconds(1f);
-
-        // Wrap-up: the boxes go, the camera takes the end view, the character chews.
-        for (int k = 0; k < tempBoxList.Count; k++)
-        {
-            if (!tempBoxList[k].IsMissing())
-            {
-                World.Destroy(tempBoxList[k]);
-            }
-        }
-
-        tempBoxList.Clear();
-        var cam = FollowCamera;
-        if (cam is not null)
-        {
-            if (cam.targets.Length >= 2)
-            {
-                cam.targets[0] = camTarget;
-                cam.targets[1] = camTarget;
-            }
-
-            cam.minDistance = 50f;
-            cam.generalOffset = new Vector3(0f, 10f, -10f);
-            cam.followTargetsCenter = true;
-        }
-
-        ShowCompletionLabel();
-        for (int k = 0; k < BodyParts.Count; k++)
-        {
-            if (!BodyParts[k].IsMissing())
-            {
-                BodyParts[k].SetActive(false);
-            }
-        }
-
-        for (int chew = 0; chew < 3; chew++)
-        {
-            for (weight = 0; weight < 100;)
-            {
-                weight += 5;
-                SetMouth(weight);
-                yield return new WaitSeconds(0.01f);
-            }
-
-            while (weight > 0)
-            {
-                weight -= 5;
-                SetMouth(weight);
-                yield return new WaitSeconds(0.015f);
-            }
-
-            SoundManager.Instance?.Play(GameManager.inst?.s_chewingSound);
-        }
-
-        HideCompletionLabel();
-        SetMouth(0);
-        GameRuntime.Haptics.Play(HapticTypes.Success);
-        SetSteering(true);
-        yield return new WaitSeconds(1f);
-        GameManager.inst?.ScoreMultiplier();
     }
 
     protected override void OnEnabled()
@@ -1174,6 +391,16 @@ public class SnakeController : Component
 
     protected override void OnFrame()
     {
+        UpdateFpsMeter();
+        if (GameConstants.IsPlayerMoving && BodyParts.Count > 0 && !BodyParts[0].IsMissing())
+        {
+            BodyParts[0].Transform.Position = Transform.Position + firstPartOffset;
+        }
+    }
+
+    /// <summary>The frame-rate read-out, smoothed over about ten frames.</summary>
+    protected void UpdateFpsMeter()
+    {
         deltaTime += (Time.DeltaTime - deltaTime) * 0.1f;
         if (fpsMeter is not null && deltaTime > 0f)
         {
@@ -1185,18 +412,13 @@ public class SnakeController : Component
                 fpsMeter.Value = string.Format(CultureInfo.InvariantCulture, "{0:0.} fps", fps);
             }
         }
-
-        if (GameConstants.IsPlayerMoving && BodyParts.Count > 0 && !BodyParts[0].IsMissing())
-        {
-            BodyParts[0].Transform.Position = Transform.Position + firstPartOffset;
-        }
     }
 
     protected override void OnPhysicsStep()
     {
         var head = Transform.Position;
         m_levelProgress = head.Z / (maxFloorLength - 60f);
-        GameManager.inst?.UpdateLevelMenu(m_levelProgress);
+        GameManager.Current?.UpdateLevelMenu(m_levelProgress);
         if (!GameConstants.IsPlayerMoving)
         {
             return;
@@ -1216,7 +438,7 @@ public class SnakeController : Component
             }
         }
 
-        if (GameManager.inst is { moveCamera: 1 } && !qv_advancedCamFollow.Instance.IsMissing())
+        if (GameManager.Current is { moveCamera: 1 } && !qv_advancedCamFollow.Instance.IsMissing())
         {
             qv_advancedCamFollow.Instance.generalOffset.X = 3f * head.X;
         }
@@ -1242,318 +464,18 @@ public class SnakeController : Component
         }
     }
 
-    /// <summary>The head's reactions to the track: the first tag that matches decides.</summary>
-    protected override void OnTriggerEntered(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        var go = other.GameObject;
-        if (go.CompareTag(CoinTag))
-        {
-            SoundManager.Instance?.Play(GameManager.inst?.s_stackAdd);
-            GrowSnake(go);
-            go.Tag = GameObject.Untagged;
-        }
-        else if (go.CompareTag("Cash"))
-        {
-            go.Tag = GameObject.Untagged;
-            GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
-            m_cash += 2;
-            ItemPricePopup(2);
-            UpdateScore(m_cash);
-            World.Destroy(go);
-        }
-        else if (go.CompareTag("Obstacle"))
-        {
-            HitObstacle(go);
-        }
-        else if (go.CompareTag("Finish"))
-        {
-            go.Tag = GameObject.Untagged;
-            StopAtTheEnd();
-            m_cashText?.Transform.Parent?.GameObject.SetActive(false);
-            AdoptStartingItem();
-            if (ChildOf(go.Transform, 1) is { } station)
-            {
-                PassDonut(0, station.GameObject);
-            }
-
-            CompleteLevel();
-        }
-        else if (go.CompareTag("EndLine"))
-        {
-            StopAtTheEnd();
-            AdoptStartingItem();
-            CompleteLevel();
-        }
-        else if (finishlineCrossed)
-        {
-            return;
-        }
-        else if (go.CompareTag("Magnet"))
-        {
-            GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
-            go.SetActive(false);
-            StartMagnetRoutine();
-        }
-        else if (go.CompareTag(DropTag))
-        {
-            // A second gap entered before the first is left starts no second jump.
-            if (!gateCrossed)
-            {
-                GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
-                gateCrossed = true;
-                if (GameManager.inst?.PlayerMovement is { } movement)
-                {
-                    movement.jump = true;
-                }
-            }
-        }
-        else if (go.CompareTag("Unicorn_Button"))
-        {
-            BlastUnicorn(go);
-        }
-    }
-
-    protected override void OnTriggerLeft(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Transform.LocalScale = Vector3.One;
-        var go = other.GameObject;
-        if (go.Tag.Contains(GateMarker, StringComparison.Ordinal))
-        {
-            if (ChildOf(Transform, 0) is { } first)
-            {
-                var p = first.Position;
-                first.Position = new Vector3(p.X, 0.45f, p.Z);
-            }
-
-            gateCrossed = false;
-        }
-
-        if (go.CompareTag(DropTag))
-        {
-            gateCrossed = false;
-            StartRoutine(Jump_False());
-        }
-    }
-
-    /// <summary>Puts the starting item still held by the head at the front of the snake.</summary>
-    protected void AdoptStartingItem()
-    {
-        if (ChildOf(Transform, 0) is not { } first || !first.GameObject.Name.Contains(StartingItemMarker, StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        BodyParts.Insert(0, first.GameObject);
-        if (m_BodyParts is not null)
-        {
-            first.SetParent(m_BodyParts.Transform);
-        }
-    }
-
-    /// <summary>The element of <paramref name="items"/> at <paramref name="index"/>, or null outside it.</summary>
-    private static T? At<T>(T[] items, int index)
+    protected static T? At<T>(T[] items, int index)
         where T : class => index >= 0 && index < items.Length ? items[index] : null;
 
-    private static int PriceOf(GameObject part) => part.GetComponent<SnakeBody_Main>()?.m_price ?? 0;
+    protected static int PriceOf(GameObject part) => part.GetComponent<SnakeBody_Main>()?.m_price ?? 0;
 
-    /// <summary>Turns a snake item into a loose physics object: off the snake's container, under physics, no contacts.</summary>
-    private static void Loosen(GameObject part, bool gravity)
-    {
-        part.Transform.SetParent(null);
-        if (part.GetComponent<Rigidbody>() is { } body)
-        {
-            body.IsKinematic = false;
-            body.UseGravity = gravity;
-        }
-
-        if (part.GetComponent<Collider>() is { } collider)
-        {
-            collider.Enabled = false;
-        }
-    }
-
-    /// <summary>The coloured glaze halves (children 0 and 1 of child 3) keep their colours on the replacement.</summary>
-    private static void CopyGlaze(Transform from, Transform to)
-    {
-        var source = ChildOf(from, 3);
-        var target = ChildOf(to, 3);
-        for (int i = 0; i < 2; i++)
-        {
-            var a = ChildOf(source, i)?.GameObject.GetComponent<MeshRenderer>();
-            var b = ChildOf(target, i)?.GameObject.GetComponent<MeshRenderer>();
-            if (a is not null && b is not null)
-            {
-                b.SharedMaterials = a.SharedMaterials;
-            }
-        }
-    }
-
-    private void StopAtTheEnd()
-    {
-        GameConstants.IsPlayerMoving = false;
-        if (magnetCollider is not null)
-        {
-            magnetCollider.Enabled = false;
-        }
-
-        GameRuntime.Haptics.Play(HapticTypes.MediumImpact);
-    }
-
-    private void HitObstacle(GameObject obstacle)
-    {
-        if (!GameConstants.IsPlayerMoving)
-        {
-            return;
-        }
-
-        var cam = EngineCamera.FindMain(World) ?? GameManager.inst?.mainCam;
-        cam?.GetComponent<qv_cameraShake>()?.BigShake();
-
-        if (!isShieldActive)
-        {
-            // The level flow's fail plays the fail sound; playing it here as well would sound it twice at once.
-            GameConstants.IsPlayerMoving = false;
-            if (GetComponent<Collider>() is { } own)
-            {
-                own.Enabled = false;
-            }
-
-            if (GetComponent<DragSteering>() is { } steering)
-            {
-                steering.Enabled = false;
-            }
-
-            GameManager.inst?.LevelFail();
-            return;
-        }
-
-        if (obstacle.Name.Contains("Cube", StringComparison.Ordinal))
-        {
-            var parent = obstacle.Transform.Parent;
-            if (parent?.GameObject.GetComponent<Animator>() is { } animator)
-            {
-                animator.Enabled = false;
-            }
-
-            if (ChildOf(parent, 2) is { } piece)
-            {
-                World.Destroy(piece.GameObject);
-            }
-
-            World.Destroy(obstacle);
-            return;
-        }
-
-        obstacle.Tag = GameObject.Untagged;
-        var children = obstacle.Transform;
-        for (int i = 0; i < children.ChildCount; i++)
-        {
-            if (children.GetChild(i).GameObject.GetComponent<Rigidbody>() is { } body)
-            {
-                body.IsKinematic = false;
-            }
-        }
-
-        StartRoutine(DestroyPart(obstacle));
-    }
-
-    private static qv_advancedCamFollow? FollowCamera =>
-        qv_advancedCamFollow.Instance.IsMissing() ? null : qv_advancedCamFollow.Instance;
-
-    /// <summary>The character first, then its descendants depth first.</summary>
-    private static void CollectDepthFirst(Transform t, List<Transform> into)
-    {
-        into.Add(t);
-        for (int k = 0; k < t.ChildCount; k++)
-        {
-            CollectDepthFirst(t.GetChild(k), into);
-        }
-    }
-
-    private void HidePowerups()
-    {
-        MagnetImg?.SetActive(false);
-        ShieldImg?.SetActive(false);
-        if (magnetCollider is not null)
-        {
-            magnetCollider.Enabled = false;
-        }
-    }
-
-    private void SetSteering(bool on)
+    protected void SetSteering(bool on)
     {
         if (GetComponent<DragSteering>() is { } steering)
         {
             steering.Enabled = on;
         }
     }
-
-    private void SetMouth(int weight)
-    {
-        if (m_FaceSkin is not null && blendShapeIndex >= 0 && blendShapeIndex < m_FaceSkin.BlendShapeCount)
-        {
-            m_FaceSkin.SetBlendShapeWeight(blendShapeIndex, weight);
-        }
-    }
-
-    private Text? CompletionLabel()
-    {
-        var child = m_Face.IsMissing() ? null : ChildOf(m_Face.Transform, 0);
-        return child is null ? null : child.GameObject.GetComponent<Text>() ?? child.GameObject.GetComponentInChildren<Text>();
-    }
-
-    private void ShowCompletionLabel()
-    {
-        var child = m_Face.IsMissing() ? null : ChildOf(m_Face.Transform, 0);
-        if (child is null)
-        {
-            return;
-        }
-
-        int level = GameManager.inst.IsMissing() ? GameConstants.m_level : GameManager.inst.m_currentLevel;
-        if (CompletionLabel() is { } label)
-        {
-            label.Value = "Level " + level.ToString(CultureInfo.InvariantCulture) + "  Completed  ";
-        }
-
-        child.GameObject.SetActive(true);
-        World.Tweens.PunchScale(child.GameObject, LabelPunch, 2f);
-    }
-
-    private void HideCompletionLabel()
-    {
-        if (!m_Face.IsMissing())
-        {
-            ChildOf(m_Face.Transform, 0)?.GameObject.SetActive(false);
-        }
-    }
-
-    private void AddMultiplierBlock(int i)
-    {
-        if (multiplyPref is null)
-        {
-            return;
-        }
-
-        var block = World.Instantiate(multiplyPref, blockLayout);
-        if (blockColors.Count >= 2 && block.GetComponent<MeshRenderer>() is { } renderer)
-        {
-            renderer.SharedMaterial = blockColors[(i + 1) % (blockColors.Count - 1)];
-        }
-
-        block.Transform.LocalScale = Vector3.One;
-        block.Transform.LocalRotation = Quaternion.Identity;
-        var label = ChildOf(block.Transform, 0)?.GameObject;
-        if (label is not null && (label.GetComponent<Text>() ?? label.GetComponentInChildren<Text>()) is { } text)
-        {
-            text.Value = multiplier.ToString(CultureInfo.InvariantCulture) + "x";
-        }
-    }
-
-    private static Transform? ChildOf(Transform? parent, int index) =>
-        parent is not null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
 
     private static void SetAnchoredPosition(Transform t, Vector2 position)
     {
@@ -1564,14 +486,14 @@ public class SnakeController : Component
         }
     }
 
-    private void DestroyChildren(Transform? parent)
+    protected void DestroyChildren(Transform? parent, int from = 0)
     {
         if (parent is null)
         {
             return;
         }
 
-        for (int i = 0; i < parent.ChildCount; i++)
+        for (int i = from; i < parent.ChildCount; i++)
         {
             World.Destroy(parent.GetChild(i).GameObject);
         }

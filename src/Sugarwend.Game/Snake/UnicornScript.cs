@@ -13,7 +13,7 @@ public class UnicornScript : Component
     public GameObject? UnicornParticle;
     public GameObject? Stick;
 
-    public static void Hit(Vector3 pos) => GameManager.inst?.UnicornHit(pos);
+    public static void Hit(Vector3 pos) => GameManager.Current?.UnicornHit(pos);
 
     public void UnicornHitEvent()
     {

@@ -16,6 +16,8 @@ internal sealed class DesktopDevice : IDevice
         typeof(DesktopDevice).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? "1.0";
 
+    public DateTime LocalNow => DateTime.Now;
+
     /// <summary>Kept for the game to read back; a desktop window does not hold the screen awake.</summary>
     public int ScreenSleepTimeout { get; set; } = -1;
 }

@@ -12,13 +12,23 @@ internal static class GameSetup
     public const string EventAnalyticsFile = "analytics-events.jsonl";
     public const string GameAnalyticsFile = "analytics-game.jsonl";
 
-    /// <summary>Points the game's statics at the world, with analytics written beside the save file.</summary>
+    // Delivery to the collector, when one is set; one per process, replaced when the game attaches again.
+    private static AnalyticsDelivery? _delivery;
+
+    /// <summary>Points the game's statics at the world, with analytics written beside the save file (and queued
+    /// for the collector that SUGARWEND_ANALYTICS_URL names, if any).</summary>
     public static void Attach(World world, string? dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(world);
         string? Path(string file) => dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, file);
-        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile)),
-            new LocalGameAnalytics(Path(GameAnalyticsFile)));
+        _delivery?.Dispose();
+        _delivery = dataDirectory is null
+            ? null
+            : AnalyticsDelivery.Start(dataDirectory, Environment.GetEnvironmentVariable(AnalyticsCollectorOptions.UrlVariable),
+                message => world.Log.Info(message));
+        var queue = _delivery?.Queue;
+        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile), queue),
+            new LocalGameAnalytics(Path(GameAnalyticsFile), queue));
         GameConstants.ResetForNewRun();
         GameConstants.InitializeConstants();
     }

@@ -377,7 +377,7 @@ public sealed class UiRenderer : IDisposable
 
         if (text.CaretVisible)
         {
-            DrawCaret(value, rect, toScreen, color, size, lineHeight, maxWidth, top, column);
+            DrawCaret(value, text.CaretIndex, rect, toScreen, color, size, lineHeight, maxWidth, top, column);
         }
     }
 
@@ -400,17 +400,20 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawCaret(string value, UiRect rect, in Matrix3x2 toScreen, RayColor color, float size,
+    private void DrawCaret(string value, int caretIndex, UiRect rect, in Matrix3x2 toScreen, RayColor color, float size,
         float lineHeight, float maxWidth, float top, int column)
     {
+        int caret = caretIndex < 0 || caretIndex > value.Length ? value.Length : caretIndex;
         float lineTop = top;
         float caretX = LineStart(rect, 0f, column);
         for (int start = 0; start <= value.Length;)
         {
-            NextLine(value, start, size, maxWidth, out _, out int next, out float width);
-            caretX = LineStart(rect, width, column) + width;
-            if (next > value.Length)
+            NextLine(value, start, size, maxWidth, out int end, out int next, out float width);
+            if (caret <= end || next > value.Length)
             {
+                // The caret stands on this line, after the characters before it.
+                NextLine(value[start..Math.Min(caret, end)], 0, size, float.PositiveInfinity, out _, out _, out float before);
+                caretX = LineStart(rect, width, column) + before;
                 break;
             }
 

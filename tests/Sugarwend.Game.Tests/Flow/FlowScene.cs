@@ -73,7 +73,7 @@ public sealed class FlowScene
 
     public int ModesToUnlock { get; set; }
 
-    public GameManager Gm => GameManager.inst;
+    public GameManager Gm => GameManager.Current!;
 
     public RecordingSnakeController Snake => (RecordingSnakeController)Gm.PlayerController!;
 

@@ -46,7 +46,7 @@ public class LevelSimulatorTests
         var report = simulator.PlayOne();
 
         Assert.Equal(LevelReport.Timeout, report.Outcome);
-        var items = GameManager.inst.PlayerController!.BodyParts.Select(b => b.GetComponent<SnakeBody_Main>()!).ToList();
+        var items = GameManager.Current!.PlayerController!.BodyParts.Select(b => b.GetComponent<SnakeBody_Main>()!).ToList();
         Assert.True(items.Count > 5, $"level {level}: {items.Count} items held");
         Assert.True(report.SnakeValue > 1 + items.Count, $"level {level}: value {report.SnakeValue} for {items.Count} items");
         Assert.Contains(items, i => i.donutLayer!.hasBottomJuice);
@@ -93,6 +93,6 @@ public class LevelSimulatorTests
 
         simulator.PlayOne();
 
-        Assert.InRange(GameManager.inst.PlayerController!.Transform.Position.X, 2.9f, 3.1f);
+        Assert.InRange(GameManager.Current!.PlayerController!.Transform.Position.X, 2.9f, 3.1f);
     }
 }

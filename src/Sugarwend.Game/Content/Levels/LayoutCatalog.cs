@@ -8,8 +8,11 @@ public static class LayoutCatalog
 {
     public const string BonusFolder = "bonus";
 
-    /// <summary>The mode folder the gameplay scenes read (the cake and ice-cream scenes share it for now).</summary>
+    /// <summary>The mode folder of the donut scene (the ice-cream scene shares it for now).</summary>
     public const string DonutMode = "donut";
+
+    /// <summary>The mode folder of the cake scene.</summary>
+    public const string CakeMode = "cake";
 
     /// <summary>Where the layouts are copied next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
@@ -57,13 +60,13 @@ public static class LayoutCatalog
 
     private static LayoutSet LoadMode(string folder, string mode, List<string> errors)
     {
-        var regular = LoadNumbered(folder, mode, errors, LayoutRules.MinRegular);
-        var bonus = LoadNumbered(folder, $"{mode}/{BonusFolder}", errors, LayoutRules.MinBonus);
+        var regular = LoadNumbered(folder, mode, mode, errors, LayoutRules.MinRegular);
+        var bonus = LoadNumbered(folder, $"{mode}/{BonusFolder}", mode, errors, LayoutRules.MinBonus);
         return new LayoutSet(mode, regular, bonus);
     }
 
     // The files 00.json, 01.json, ... of one folder, in order; any other .json file, or a gap, is a fault.
-    private static List<LevelLayout> LoadNumbered(string folder, string relative, List<string> errors, int minimum)
+    private static List<LevelLayout> LoadNumbered(string folder, string relative, string mode, List<string> errors, int minimum)
     {
         var layouts = new List<LevelLayout>();
         string path = Path.Combine(folder, relative.Replace('/', Path.DirectorySeparatorChar));
@@ -96,7 +99,7 @@ public static class LayoutCatalog
             expected = number + 1;
             try
             {
-                layouts.Add(LayoutLoader.LoadFile(file, source));
+                layouts.Add(LayoutLoader.LoadFile(file, source, mode));
             }
             catch (LayoutException e)
             {

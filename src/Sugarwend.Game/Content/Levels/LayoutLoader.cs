@@ -33,7 +33,7 @@ public static class LayoutLoader
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private static readonly string[] RootFields = ["length", "stations", "items", "note"];
+    private static readonly string[] RootFields = ["length", "stations", "items", "note", "ending"];
     private static readonly string[] DonutFields = ["type", "x", "z", "count", "dx", "dz"];
     private static readonly string[] CashFields = ["type", "x", "z", "count", "dx", "dz", "moving"];
     private static readonly string[] GateFields = ["type", "kind", "x", "z", "width", "index", "half"];
@@ -43,8 +43,9 @@ public static class LayoutLoader
     private static readonly string[] SpotFields = ["type", "x", "z"];
     private static readonly string[] MagnetFields = ["type", "x", "z", "moving"];
 
-    /// <summary>Reads a file; <paramref name="source"/> is the name used in messages ("donut/03.json").</summary>
-    public static LevelLayout LoadFile(string path, string source)
+    /// <summary>Reads a file; <paramref name="source"/> is the name used in messages ("donut/03.json"); with a
+    /// <paramref name="mode"/> that has <see cref="ModeRules"/>, the layout is also checked against them.</summary>
+    public static LevelLayout LoadFile(string path, string source, string? mode = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         string json;
@@ -57,11 +58,11 @@ public static class LayoutLoader
             throw new LayoutException($"{source}: cannot be read ({e.Message})", e);
         }
 
-        return Parse(json, source);
+        return Parse(json, source, mode);
     }
 
     /// <summary>Parses and checks the text of a layout file; throws <see cref="LayoutException"/> listing every fault.</summary>
-    public static LevelLayout Parse(string json, string source)
+    public static LevelLayout Parse(string json, string source, string? mode = null)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(source);
@@ -81,6 +82,11 @@ public static class LayoutLoader
         {
             var errors = new List<string>();
             var layout = Read(doc.RootElement, source, errors);
+            if (layout is not null)
+            {
+                ModeRules.For(mode)?.Check(layout, errors);
+            }
+
             if (errors.Count > 0)
             {
                 throw new LayoutException(errors);
@@ -122,6 +128,19 @@ public static class LayoutLoader
             errors.Add($"{source}: note: expected text, got {Describe(note)}");
         }
 
+        string ending = string.Empty;
+        if (root.TryGetProperty("ending", out var end))
+        {
+            if (end.ValueKind != JsonValueKind.String || !LayoutEndings.Known.Contains(end.GetString()!))
+            {
+                errors.Add($"{source}: ending: expected one of {string.Join(", ", LayoutEndings.Known.Select(e => $"\"{e}\""))}, got {Describe(end)}");
+            }
+            else
+            {
+                ending = end.GetString()!;
+            }
+        }
+
         var items = new List<TrackItem>();
         if (!root.TryGetProperty("items", out var list))
         {
@@ -147,7 +166,7 @@ public static class LayoutLoader
         }
 
         CheckSpacing(items, source, errors);
-        return new LevelLayout(source, length ?? LayoutRules.MinLength, stations, items);
+        return new LevelLayout(source, length ?? LayoutRules.MinLength, stations, items) { Ending = ending };
     }
 
     private static void ReadEntry(JsonElement entry, int index, string source, float? length, List<TrackItem> items, List<string> errors)
@@ -175,7 +194,8 @@ public static class LayoutLoader
         switch (type)
         {
             case TrackItemTypes.Donut:
-                ReadRow(entry, TrackItemTypes.Donut, DonutFields, index, source, length, items, errors);
+            case TrackItemTypes.Cake:
+                ReadRow(entry, type, DonutFields, index, source, length, items, errors);
                 break;
             case TrackItemTypes.Cash:
                 ReadRow(entry, TrackItemTypes.Cash, CashFields, index, source, length, items, errors);
@@ -290,6 +310,10 @@ public static class LayoutLoader
             {
                 errors.Add($"{source}: {at}.index: expected a whole number from {range.Value.Min} to {range.Value.Max} for a {kind} gate, got {Describe(i)}");
             }
+        }
+        else if (GateKinds.DefaultIndex(kind) is { } fallback)
+        {
+            gateIndex = fallback;
         }
         else if (range is not null)
         {
@@ -434,7 +458,7 @@ public static class LayoutLoader
         }
     }
 
-    private static bool IsPickup(TrackItem item) => item.Type is TrackItemTypes.Donut or TrackItemTypes.Cash;
+    private static bool IsPickup(TrackItem item) => TrackItemTypes.IsItem(item.Type) || item.Type == TrackItemTypes.Cash;
 
     private static float? Number(JsonElement obj, string name, string source, string prefix, List<string> errors, bool required)
     {

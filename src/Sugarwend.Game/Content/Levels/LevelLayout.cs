@@ -6,4 +6,8 @@ namespace Sugarwend.Game.Content.Levels;
 /// <param name="Length">The floor, in units from the start line.</param>
 /// <param name="Stations">Finish stations before the end line.</param>
 /// <param name="Items">The track objects, rows expanded.</param>
-public sealed record LevelLayout(string Source, float Length, int Stations, IReadOnlyList<TrackItem> Items);
+public sealed record LevelLayout(string Source, float Length, int Stations, IReadOnlyList<TrackItem> Items)
+{
+    /// <summary>How the track ends (<see cref="LayoutEndings"/>); empty: the mode's usual ending.</summary>
+    public string Ending { get; init; } = string.Empty;
+}

@@ -6,6 +6,9 @@ public static class TrackItemTypes
     /// <summary>A donut lying on the track, tagged "Coin", picked up by the snake.</summary>
     public const string Donut = "donut";
 
+    /// <summary>A cake lying on the track (cake layouts), tagged "Coin", picked up by the snake.</summary>
+    public const string Cake = "cake";
+
     /// <summary>A decoration gate: an arch over a trigger volume carrying one machine (<see cref="GateKinds"/>).</summary>
     public const string Gate = "gate";
 
@@ -34,5 +37,8 @@ public static class TrackItemTypes
     public const string Unicorn = "unicorn";
 
     /// <summary>Every known kind; an entry of any other kind is rejected.</summary>
-    public static readonly IReadOnlyList<string> Known = [Donut, Gate, Obstacle, Gap, Sell, Thief, Shop, Cash, Magnet, Unicorn];
+    /// <summary>Whether an entry of <paramref name="type"/> lays the mode's items on the track.</summary>
+    public static bool IsItem(string type) => type is Donut or Cake;
+
+    public static readonly IReadOnlyList<string> Known = [Donut, Cake, Gate, Obstacle, Gap, Sell, Thief, Shop, Cash, Magnet, Unicorn];
 }

@@ -35,10 +35,8 @@ public static class DonutModel
         body.SharedMaterial = materials.Dough;
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
         float across = g.OuterRadius * 2f;
-        collider.Size = new Vector3(across, shape.Tube * 2.6f, across);
+        TriggerVolumes.Add(root, Vector3.Zero, new Vector3(across, shape.Tube * 2.6f, across));
 
         var decorations = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         GameObject? glaze = null;
@@ -84,11 +82,11 @@ public static class DonutModel
         return renderer;
     }
 
-    // A short burst of juice drops thrown up over the donut while a glaze machine works on it.
-    private static ParticleEffect JuiceSpray(GameObject holder)
+    /// <summary>A short burst of juice drops thrown up over an item while a juice machine works on it.</summary>
+    internal static ParticleEffect JuiceSpray(GameObject holder, float height = 0.3f)
     {
         var go = holder.CreateChild("JuiceSpray");
-        go.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
         go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var fx = go.AddComponent<ParticleEffect>();
         fx.PlayWhenCreated = false;

@@ -3,6 +3,7 @@ using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Ui;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Content.Models;
 
@@ -15,8 +16,6 @@ namespace Sugarwend.Game.Content.Models;
 /// violet "Squid" also starts open and has two other shapes first (cheeks, ears), so its mouth is blend shape 2.</remarks>
 public static class EndCharacterModel
 {
-    public const string FaceTag = "Face";
-    public const string MouthName = "TestCube";
     public const string MouthOpenShape = "MouthOpen";
 
     public const float HeadRadius = 3.2f;
@@ -47,7 +46,7 @@ public static class EndCharacterModel
         pivot.Transform.LocalPosition = HeadAt;
         pivot.AddComponent<Animator>().Controller = controller;
         var face = pivot.CreateChild("Face");
-        face.Tag = FaceTag;
+        face.Tag = Tags.Face;
         var skin = face.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = FaceMesh(fur);
         skin.SharedMaterial = materials.Tinted;
@@ -62,7 +61,7 @@ public static class EndCharacterModel
         var label = WorldText.Create(face, "CompletionLabel", "Level 1  Completed", new Vector2(13f, 1.8f), 1.25f, Color.White);
         label.Transform.LocalPosition = new Vector3(0f, HeadRadius + 1.6f, -1f);
 
-        var mouth = face.CreateChild(MouthName);
+        var mouth = face.CreateChild(NameMarkers.Mouth);
         mouth.Transform.LocalPosition = MouthAt + new Vector3(0f, 0f, 0.6f);
 
         var props = root.CreateChild("FeedingProps");

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Ui;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Content.Models;
 
@@ -14,10 +14,6 @@ namespace Sugarwend.Game.Content.Models;
 /// cannon whose child 0 is the confetti. The end line's child 1 is the band that flickers while the end character eats.</remarks>
 public static class FinishModel
 {
-    public const string FinishTag = "Finish";
-    public const string EndLineTag = "EndLine";
-    public const string TargetTag = "Target";
-    public const string HandTag = "Hand";
 
     private static readonly Color[] StationColors =
         [CandyPalette.FinishGold, CandyPalette.FinishMint, CandyPalette.FinishLilac, CandyPalette.FinishSky];
@@ -32,12 +28,9 @@ public static class FinishModel
         float width = TrackModel.HalfWidth * 2f;
 
         var station = parent.CreateChild($"Finish {index + 1}");
-        station.Tag = FinishTag;
+        station.Tag = Tags.Finish;
         station.Transform.LocalPosition = new Vector3(0f, 0f, z);
-        var volume = station.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 1.5f, 0f);
-        volume.Size = new Vector3(width + 2f, 4f, 1.2f);
+        var volume = TriggerVolumes.Add(station, new Vector3(0f, 1.5f, 0f), new Vector3(width + 2f, 4f, 1.2f));
 
         var arch = station.CreateChild("Arch");
         var archRenderer = arch.AddComponent<MeshRenderer>();
@@ -47,7 +40,7 @@ public static class FinishModel
             .Transform.LocalPosition = new Vector3(0f, 4.6f, -0.4f);
 
         var target = station.CreateChild("Target");
-        target.Tag = TargetTag;
+        target.Tag = Tags.Target;
 
         var helperObject = BuildHelper(station, side, color, materials, helper);
         var hand = helperObject.Transform.Find("Rig/Arm/Hand")!;
@@ -97,12 +90,9 @@ public static class FinishModel
         ArgumentNullException.ThrowIfNull(materials);
         float width = TrackModel.HalfWidth * 2f;
         var line = parent.CreateChild("EndLine");
-        line.Tag = EndLineTag;
+        line.Tag = Tags.EndLine;
         line.Transform.LocalPosition = new Vector3(0f, 0f, z);
-        var volume = line.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 1.5f, 0f);
-        volume.Size = new Vector3(width + 2f, 4f, 1.5f);
+        var volume = TriggerVolumes.Add(line, new Vector3(0f, 1.5f, 0f), new Vector3(width + 2f, 4f, 1.5f));
 
         var band = line.CreateChild("Checker");
         var bandRenderer = band.AddComponent<MeshRenderer>();
@@ -178,7 +168,7 @@ public static class FinishModel
         armRenderer.Mesh = new CompositeMesh(new MeshPart(new CapsuleMesh(0.22f, 1.3f, 10, 3), new Vector3(0f, 0.55f, 0f), shirt));
         armRenderer.SharedMaterial = materials.Tinted;
         var hand = arm.CreateChild("Hand");
-        hand.Tag = HandTag;
+        hand.Tag = Tags.Hand;
         hand.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         var handRenderer = hand.AddComponent<MeshRenderer>();
         handRenderer.Mesh = new SphereMesh(0.3f, 12, 8);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Items.Machines;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Content.Models;
 
@@ -31,20 +31,18 @@ public static class GateModel
     /// <summary>The shape each shape gate index stands for on its sign (below 6 the player's chosen shape is given).</summary>
     public static readonly IReadOnlyList<string> ShapeNames = ["ROUND", "OCTA", "STAR", "HEART", "SQUARE", "ROUND", "FLOWER", "PLAIN"];
 
-    /// <summary>Builds the gate of a layout entry under <paramref name="parent"/>.</summary>
-    public static GameObject Build(GameObject parent, TrackItem entry, CandyMaterials materials)
+    /// <summary>Builds the gate of a layout entry under <paramref name="parent"/>, in the donut look unless a mode
+    /// gives its own <paramref name="look"/>.</summary>
+    public static GameObject Build(GameObject parent, TrackItem entry, CandyMaterials materials, GateLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(materials);
-        var (tag, label, color) = Look(entry, materials);
+        var (tag, label, color) = look is null ? Look(entry, materials) : (look.Tag, look.Label, look.Color);
         var gate = parent.CreateChild($"Gate {entry.Kind} {entry.Entry}");
         gate.Tag = tag;
         gate.Transform.LocalPosition = new Vector3(entry.Position.X, 0f, entry.Position.Y);
-        var volume = gate.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 1f, 0f);
-        volume.Size = new Vector3(entry.Width, 2.4f, VolumeDepth);
+        var volume = TriggerVolumes.Add(gate, new Vector3(0f, 1f, 0f), new Vector3(entry.Width, 2.4f, VolumeDepth));
 
         var arch = gate.CreateChild("Arch");
         var renderer = arch.AddComponent<MeshRenderer>();
@@ -53,7 +51,15 @@ public static class GateModel
         WorldText.Create(arch, "Label", label, new Vector2(entry.Width + 1.2f, 1.1f), LabelSize(label, entry.Width), Color.White)
             .Transform.LocalPosition = new Vector3(0f, ArchHeight + 0.75f, -0.3f);
 
-        AddMachine(gate, entry, materials, color);
+        if (look?.Machine is { } machine)
+        {
+            machine(gate, entry.Width);
+        }
+        else
+        {
+            AddMachine(gate, entry, materials, color);
+        }
+
         return gate;
     }
 
@@ -79,20 +85,20 @@ public static class GateModel
     }
 
     // The tags the snake's set-up looks for when it hides the gate of the shape already chosen.
-    private static string ShapeTag(int index) => index switch
+    internal static string ShapeTag(int index) => index switch
     {
-        1 => "Gate_Starry",
-        2 => "Gate_Star",
-        3 => "Gate_Heart",
+        1 => Tags.Gate_Starry,
+        2 => Tags.Gate_Star,
+        3 => Tags.Gate_Heart,
         _ => "Gate_Shape",
     };
 
     private static string GlazeLabel(TrackItem entry) =>
         entry.Half == "top" ? $"{GlazeNames[entry.Index]} TOP" : $"{GlazeNames[entry.Index]} GLAZE";
 
-    private static float LabelSize(string label, float width) => Math.Clamp((width + 1f) / Math.Max(4, label.Length) * 1.5f, 0.45f, 0.95f);
+    private static float LabelSize(string label, float width) => Math.Clamp((width + 1f) / Math.Max(4, label.Length) * 1.3f, 0.45f, 0.9f);
 
-    private static Color ToppingColor(string name) => name switch
+    internal static Color ToppingColor(string name) => name switch
     {
         "BUNTIES" => CandyPalette.Bunties[0],
         "NUTS" => CandyPalette.Nut,
@@ -123,7 +129,7 @@ public static class GateModel
             }
 
             case GateKinds.Cream:
-                gate.AddComponent<TriggerCream>();
+                gate.AddComponent<TriggerCream>().creamIndex = entry.Index;
                 Nozzle(gate, CandyPalette.Cream, materials);
                 Drips(gate, "CreamSwirl", entry.Width, [CandyPalette.Cream, Color.White], ParticleRenderMode.Billboard, 0.6f);
                 break;
@@ -223,7 +229,7 @@ public static class GateModel
         fx.RenderMode = mode;
     }
 
-    private static ParticleEffect Burst(GameObject go, Color[] colors, int max, float size)
+    internal static ParticleEffect Burst(GameObject go, Color[] colors, int max, float size)
     {
         var fx = go.AddComponent<ParticleEffect>();
         fx.PlayWhenCreated = false;

@@ -27,14 +27,7 @@ public static class HandModel
         var cuff = back.AddComponent<MeshRenderer>();
         cuff.Mesh = CuffMesh();
         cuff.SharedMaterial = materials.HandBackMaterials[skin];
-        var trail = back.AddComponent<TrailRenderer>();
-        trail.SharedMaterial = materials.HandTrailMaterials[skin];
-        trail.Time = 0.35f;
-        trail.StartWidth = 0.8f;
-        trail.EndWidth = 0f;
-        trail.Color = new Color(1f, 1f, 1f, 0.8f);
-        trail.EndColor = new Color(1f, 1f, 1f, 0f);
-        trail.MinVertexDistance = 0.1f;
+        var trail = AddTrail(back, materials.HandTrailMaterials[skin], 0.8f);
         return new HandParts(holder, hand, glove, back, cuff, trail);
     }
 
@@ -72,6 +65,21 @@ public static class HandModel
         }
 
         return new CompositeMesh(parts);
+    }
+
+    /// <summary>The ribbon a hand's back piece leaves behind, <paramref name="width"/> wide where it starts.</summary>
+    internal static TrailRenderer AddTrail(GameObject back, Material material, float width)
+    {
+        ArgumentNullException.ThrowIfNull(back);
+        var trail = back.AddComponent<TrailRenderer>();
+        trail.SharedMaterial = material;
+        trail.Time = 0.35f;
+        trail.StartWidth = width;
+        trail.EndWidth = 0f;
+        trail.Color = new Color(1f, 1f, 1f, 0.8f);
+        trail.EndColor = new Color(1f, 1f, 1f, 0f);
+        trail.MinVertexDistance = 0.1f;
+        return trail;
     }
 
     /// <summary>The wrist cuff with its rolled rim.</summary>

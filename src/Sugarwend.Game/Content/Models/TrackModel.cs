@@ -18,6 +18,14 @@ public static class TrackModel
 
     public static TrackParts Build(GameObject parent, float length, CandyMaterials materials)
     {
+        float total = length + StartBehind;
+        return Build(parent, length, materials, SurfaceMesh(total), RailsMesh(total));
+    }
+
+    /// <summary>A track of <paramref name="length"/> with a mode's own <paramref name="surfaceMesh"/> and <paramref name="railsMesh"/>
+    /// meshes (each centred on the track, along its whole length from behind the start line).</summary>
+    public static TrackParts Build(GameObject parent, float length, CandyMaterials materials, MeshDescriptor surfaceMesh, MeshDescriptor railsMesh)
+    {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
         var root = parent.CreateChild("Track");
@@ -31,13 +39,13 @@ public static class TrackModel
 
         var surface = floor.CreateChild("Surface");
         var renderer = surface.AddComponent<MeshRenderer>();
-        renderer.Mesh = SurfaceMesh(total);
+        renderer.Mesh = surfaceMesh;
         renderer.SharedMaterial = materials.Tinted;
 
         var rails = root.CreateChild("Rails");
         rails.Transform.LocalPosition = new Vector3(0f, 0f, midZ);
         var railRenderer = rails.AddComponent<MeshRenderer>();
-        railRenderer.Mesh = RailsMesh(total);
+        railRenderer.Mesh = railsMesh;
         railRenderer.SharedMaterial = materials.Tinted;
         return new TrackParts(root, floor, collider);
     }

@@ -6,6 +6,7 @@ using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Snake;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Content.Models;
 
@@ -13,15 +14,6 @@ namespace Sugarwend.Game.Content.Models;
 /// magnets and unicorns, each tagged and shaped the way the snake's reactions expect.</summary>
 public static class TrackPropModel
 {
-    public const string ObstacleTag = "Obstacle";
-    public const string DropTag = "Drop";
-    public const string SellTag = "Sell";
-    public const string ThiefTag = "Thief";
-    public const string ThiefHandTag = "ThiefHand";
-    public const string ShopTag = "Shop";
-    public const string CashTag = "Cash";
-    public const string MagnetTag = "Magnet";
-    public const string UnicornButtonTag = "Unicorn_Button";
 
     /// <summary>Builds the object of a layout entry (any type but "donut" and "gate").</summary>
     public static GameObject Build(GameObject parent, TrackItem entry, CandyMaterials materials)
@@ -64,7 +56,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Obstacle", ObstacleTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.9f));
+        var root = TriggerVolumes.Create(parent, "Obstacle", Tags.Obstacle, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.9f));
         int columns = Math.Max(2, (int)MathF.Round(width / 0.75f));
         float block = width / columns;
         Color[] colors = [CandyPalette.RailPink, CandyPalette.RailWhite, CandyPalette.Cherry];
@@ -113,13 +105,10 @@ public static class TrackPropModel
         float reach = Math.Max(0f, (width * 0.5f) - 0.8f);
 
         var cube = root.CreateChild("Cube");
-        cube.Tag = ObstacleTag;
+        cube.Tag = Tags.Obstacle;
         cube.Transform.LocalPosition = new Vector3(-reach, 0f, 0f);
         cube.AddComponent<Rigidbody>().IsKinematic = true;
-        var volume = cube.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 0.8f, 0f);
-        volume.Size = new Vector3(1.5f, 1.6f, 1.5f);
+        var volume = TriggerVolumes.Add(cube, new Vector3(0f, 0.8f, 0f), new Vector3(1.5f, 1.6f, 1.5f));
         var cr = cube.AddComponent<MeshRenderer>();
         cr.Mesh = new CompositeMesh(
         [
@@ -136,10 +125,7 @@ public static class TrackPropModel
 
         // The reach of the blade, for a player's eye (the bot keeps clear of all of it); untagged, so the snake
         // ignores it.
-        var span = rail.AddComponent<BoxCollider>();
-        span.IsTrigger = true;
-        span.Center = new Vector3(0f, 0.8f, 0f);
-        span.Size = new Vector3((reach * 2f) + 2.4f, 1.6f, 2.2f);
+        var span = TriggerVolumes.Add(rail, new Vector3(0f, 0.8f, 0f), new Vector3((reach * 2f) + 2.4f, 1.6f, 2.2f));
 
         var motor = root.CreateChild("Motor");
         motor.Transform.LocalPosition = new Vector3((width * 0.5f) + 0.4f, 0f, 0f);
@@ -160,7 +146,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Gap", DropTag, new Vector3(0f, 0.6f, 0f), new Vector3(width, 1.6f, length));
+        var root = TriggerVolumes.Create(parent, "Gap", Tags.Drop, new Vector3(0f, 0.6f, 0f), new Vector3(width, 1.6f, length));
         var r = root.AddComponent<MeshRenderer>();
         var rim = CandyPalette.RailPink;
         r.Mesh = new CompositeMesh(
@@ -183,14 +169,11 @@ public static class TrackPropModel
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
         var root = parent.CreateChild("Sell");
-        root.Tag = SellTag;
+        root.Tag = Tags.Sell;
         float side = x >= 0f ? 1f : -1f;
         var direction = root.CreateChild("Direction");
         direction.Transform.LocalPosition = new Vector3(side * 1.4f, 1.2f, 0.6f);
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 1f, 0f);
-        volume.Size = new Vector3(width, 2.4f, 1.2f);
+        var volume = TriggerVolumes.Add(root, new Vector3(0f, 1f, 0f), new Vector3(width, 2.4f, 1.2f));
         var booth = root.CreateChild("Booth");
         var r = booth.AddComponent<MeshRenderer>();
         var green = Color.FromHex("#3CCB6A");
@@ -214,7 +197,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Thief", ThiefTag, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 2f, 1.4f));
+        var root = TriggerVolumes.Create(parent, "Thief", Tags.Thief, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 2f, 1.4f));
         float side = x >= 0f ? 1f : -1f;
         var rig = root.CreateChild("Rig");
         rig.Transform.LocalPosition = new Vector3(side * 1.6f, 0f, 0.6f);
@@ -237,7 +220,7 @@ public static class TrackPropModel
         ar.Mesh = new CompositeMesh([new MeshPart(new BoxMesh(1.3f, 0.25f, 0.25f), new Vector3(-side * 0.55f, 0f, 0f), suit)]);
         ar.SharedMaterial = materials.Tinted;
         var hand = arm.CreateChild("ThiefHand");
-        hand.Tag = ThiefHandTag;
+        hand.Tag = Tags.ThiefHand;
         hand.Transform.LocalPosition = new Vector3(-side * 1.3f, 0f, 0f);
         var hr = hand.AddComponent<MeshRenderer>();
         hr.Mesh = new CompositeMesh([new MeshPart(new SphereMesh(0.28f, 12, 8), Vector3.Zero, Color.FromHex("#2A2A2A"))]);
@@ -251,7 +234,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Shop", ShopTag, new Vector3(0f, 1f, 0f), new Vector3(width, 2.4f, 1.2f));
+        var root = TriggerVolumes.Create(parent, "Shop", Tags.Shop, new Vector3(0f, 1f, 0f), new Vector3(width, 2.4f, 1.2f));
         var r = root.AddComponent<MeshRenderer>();
         var half = width * 0.5f;
         var awning = new BoxMesh(width / 6f, 0.3f, 1.4f);
@@ -278,7 +261,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Cash", CashTag, Vector3.Zero, new Vector3(1.2f, 1.4f, 1.2f));
+        var root = TriggerVolumes.Create(parent, "Cash", Tags.Cash, Vector3.Zero, new Vector3(1.2f, 1.4f, 1.2f));
         root.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var r = root.AddComponent<MeshRenderer>();
         var stand = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -296,7 +279,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "Magnet", MagnetTag, Vector3.Zero, new Vector3(1.6f, 1.8f, 1.2f));
+        var root = TriggerVolumes.Create(parent, "Magnet", Tags.Magnet, Vector3.Zero, new Vector3(1.6f, 1.8f, 1.2f));
         root.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var r = root.AddComponent<MeshRenderer>();
         var red = Color.FromHex("#E8323C");
@@ -319,7 +302,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolume(parent, "UnicornButton", UnicornButtonTag, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.2f, 1.6f));
+        var root = TriggerVolumes.Create(parent, "UnicornButton", Tags.Unicorn_Button, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.2f, 1.6f));
         var pad = root.AddComponent<MeshRenderer>();
         pad.Mesh = new CompositeMesh([new MeshPart(new CylinderMesh(1f, 0.1f, 24), new Vector3(0f, 0.05f, 0f), CandyPalette.FinishLilac)]);
         pad.SharedMaterial = materials.Tinted;
@@ -375,15 +358,4 @@ public static class TrackPropModel
         return root;
     }
 
-    // The trigger every track object reacts through: a tagged root with a box volume.
-    private static GameObject TriggerVolume(GameObject parent, string name, string tag, Vector3 center, Vector3 size)
-    {
-        var root = parent.CreateChild(name);
-        root.Tag = tag;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = center;
-        volume.Size = size;
-        return root;
-    }
 }

@@ -1,6 +1,5 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Game.Content.Levels;
-using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Ui;
 
 namespace Sugarwend.Game.Content.Scenes;
@@ -14,7 +13,9 @@ public sealed class GameplayScene
 
     public required LayoutSet Layouts { get; init; }
 
-    public required ItemTemplates Items { get; init; }
+    public required SceneMode Mode { get; init; }
+
+    public required SceneItems Items { get; init; }
 
     public required GameObject SoundManager { get; init; }
 
@@ -31,8 +32,6 @@ public sealed class GameplayScene
     public required GameObject BonusLevels { get; init; }
 
     public required GameObject Head { get; init; }
-
-    public required HandParts Hand { get; init; }
 
     public required GameObject MagnetObject { get; init; }
 

@@ -20,15 +20,16 @@ public static class GameplaySceneBuilder
     /// <summary>How many price popups the pool keeps ready.</summary>
     public const int PopupCount = 16;
 
-    /// <summary>Builds the scene from the layouts in <paramref name="levelsFolder"/> (the shipped ones when null).</summary>
-    public static GameplayScene Build(Scene scene, string mode = LayoutCatalog.DonutMode, string? levelsFolder = null)
+    /// <summary>Builds the scene of <paramref name="mode"/> (the donut scene when null) from the layouts in
+    /// <paramref name="levelsFolder"/> (the shipped ones when null).</summary>
+    public static GameplayScene Build(Scene scene, SceneMode? mode = null, string? levelsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        mode ??= new DonutSceneMode();
         var world = scene.World;
-        var layouts = LayoutCatalog.Load(levelsFolder ?? LayoutCatalog.DefaultFolder, mode);
+        var layouts = LayoutCatalog.Load(levelsFolder ?? LayoutCatalog.DefaultFolder, mode.LayoutMode);
         var kit = new ContentKit(world);
-        var items = ItemTemplates.Build(world, kit.Materials);
-        GameplayWiring.DressItems(items);
+        var items = mode.BuildItems(world, kit.Materials);
 
         var sound = scene.CreateObject("SoundManager");
         sound.AddComponent<AudioSource>();
@@ -56,24 +57,20 @@ public static class GameplaySceneBuilder
         var levels = scene.CreateObject("Levels");
         for (int i = 0; i < layouts.Regular.Count; i++)
         {
-            // The end characters take turns: the bear, then Poppy, then the squid.
-            LayoutBuilder.Build(levels, $"Level {i:00}", layouts.Regular[i], items.Track.Root, kit, (EndCharacterKind)(i % 3));
+            mode.BuildLevel(levels, $"Level {i:00}", layouts.Regular[i], i, items, kit);
         }
 
         var bonusLevels = scene.CreateObject("BonusLevels");
         for (int i = 0; i < layouts.Bonus.Count; i++)
         {
-            LayoutBuilder.Build(bonusLevels, $"Bonus {i:00}", layouts.Bonus[i], items.Track.Root, kit);
+            mode.BuildLevel(bonusLevels, $"Bonus {i:00}", layouts.Bonus[i], -1, items, kit);
         }
 
         var head = scene.CreateObject("Snake");
         var rb = head.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        var headVolume = head.AddComponent<BoxCollider>();
-        headVolume.IsTrigger = true;
-        headVolume.Center = new Vector3(0f, 0.6f, 0.2f);
-        headVolume.Size = new Vector3(2.2f, 1.6f, 2.2f);
-        var hand = HandModel.Build(head, kit.Materials);
+        var headVolume = TriggerVolumes.Add(head, new Vector3(0f, 0.6f, 0.2f), new Vector3(2.2f, 1.6f, 2.2f));
+        mode.BuildHand(head, kit.Materials);
         var hud = SnakeHudBuilder.Build(head, kit.Ui);
 
         // The magnet volume reaches ahead of the snake; it stays off until a magnet runs.
@@ -81,9 +78,7 @@ public static class GameplaySceneBuilder
         // must not fail the level).
         var magnet = head.CreateChild("MagnetObject");
         magnet.AddComponent<Rigidbody>().IsKinematic = true;
-        var magnetVolume = magnet.AddComponent<BoxCollider>();
-        magnetVolume.IsTrigger = true;
-        magnetVolume.Size = new Vector3(TrackModel.HalfWidth * 2f, 3f, 12f);
+        var magnetVolume = TriggerVolumes.Add(magnet, Vector3.Zero, new Vector3(TrackModel.HalfWidth * 2f, 3f, 12f));
         magnetVolume.Enabled = false;
 
         var magnetParticle = scene.CreateObject("MagnetParticle");
@@ -93,10 +88,12 @@ public static class GameplaySceneBuilder
         var passed = scene.CreateObject("passedDonuts");
         var cameraTarget = scene.CreateObject("CameraTarget").At(new Vector3(0f, 1f, 4f));
         var ui = GameplayUiBuilder.Build(scene, kit.Ui);
+        MenuProps.Build(scene, kit.Materials);
 
         var built = new GameplayScene
         {
             Scene = scene,
+            Mode = mode,
             Kit = kit,
             Layouts = layouts,
             Items = items,
@@ -108,7 +105,6 @@ public static class GameplaySceneBuilder
             Levels = levels,
             BonusLevels = bonusLevels,
             Head = head,
-            Hand = hand,
             MagnetObject = magnet,
             MagnetParticle = magnetParticle,
             BodyParts = bodyParts,

@@ -1,10 +1,9 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Game.Content.Levels;
 
 namespace Sugarwend.Game.Content.Scenes;
 
-/// <summary>Registers the three gameplay scenes under their names, in play-mode order. The cake and ice-cream
-/// scenes are built from the donut content until their own items exist.</summary>
+/// <summary>Registers the three gameplay scenes under their names, in play-mode order, each with its mode's own
+/// parts. The ice-cream scene is built from the donut content until its own items exist.</summary>
 public static class GameplayScenes
 {
     public const string Donut = "Gameplay_donut";
@@ -15,10 +14,8 @@ public static class GameplayScenes
     public static void Register(SceneManager scenes, string? levelsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        string[] names = [Donut, Cake, IceCream];
-        foreach (var name in names)
-        {
-            scenes.Register(name, scene => GameplaySceneBuilder.Build(scene, LayoutCatalog.DonutMode, levelsFolder));
-        }
+        scenes.Register(Donut, scene => GameplaySceneBuilder.Build(scene, new DonutSceneMode(), levelsFolder));
+        scenes.Register(Cake, scene => GameplaySceneBuilder.Build(scene, new CakeSceneMode(), levelsFolder));
+        scenes.Register(IceCream, scene => GameplaySceneBuilder.Build(scene, new DonutSceneMode(), levelsFolder));
     }
 }

@@ -6,7 +6,6 @@ using Sugarwend.Game.Camera;
 using Sugarwend.Game.Content.Audio;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Items;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
 using Sugarwend.Game.Services;
@@ -32,16 +31,6 @@ public static class GameplayWiring
 
     /// <summary>The first item rides on the hand at this height.</summary>
     public static readonly Vector3 FirstPartOffset = new(0f, 0.45f, 0f);
-
-    /// <summary>Puts the donut item component on every item template, so copies made from them are items.</summary>
-    public static void DressItems(ItemTemplates items)
-    {
-        ArgumentNullException.ThrowIfNull(items);
-        foreach (var parts in items.All)
-        {
-            parts.Root.AddComponent<DounutSnakeBody>();
-        }
-    }
 
     public static void Wire(GameplayScene s)
     {
@@ -79,7 +68,7 @@ public static class GameplayWiring
         movement.xLimit = 5f;
         movement.playerSpeed = 15f;
         movement.bodySpeed = 15f;
-        var snake = s.Head.AddComponent<SnakeController>();
+        var snake = s.Mode.AddController(s.Head);
         WireSnake(snake, s, materials);
 
         var gm = s.GameManager.AddComponent<GameManager>();
@@ -90,31 +79,27 @@ public static class GameplayWiring
         gm.Levels = s.Levels;
         gm.BonusLevels = s.BonusLevels;
         gm.levelText = s.Ui.LevelText;
-        gm.donutTop = s.Items.Starting.Root;
+        gm.donutTop = s.Items.Starting;
         gm.cameraTarget = s.CameraTarget.Transform;
         gm.scoreMultiplier = s.Ui.ScoreMultiplier;
-        gm.donutMaterials = materials.Glazes;
+        s.Mode.Wire(snake, gm, s);
         WireInterface(gm, s.Ui, s);
         WireSounds(gm, sounds);
     }
 
     private static void WireSnake(SnakeController snake, GameplayScene s, Models.CandyMaterials materials)
     {
-        snake.handObj = s.Hand.Hand;
-        snake.handBack = s.Hand.Back;
         snake.m_BodyParts = s.BodyParts;
         snake.MagnetImg = s.Hud.MagnetImg;
         snake.ShieldImg = s.Hud.ShieldImg;
         snake.MagnetObject = s.MagnetObject;
         s.MagnetObject.AddComponent<MagnetScript>().Snake = s.Head;
         snake.passedDonuts = s.PassedDonuts;
-        snake.changePrefab = s.Items.ShapeObjects();
+        snake.changePrefab = s.Items.Templates;
         snake.boxMaterial = materials.BoxMaterial;
         snake.boxTexture = materials.BoxTextures;
         snake.handMaterial = materials.HandMaterials;
-        snake.handBackMaterial = materials.HandBackMaterials;
         snake.handTrailMaterial = materials.HandTrailMaterials;
-        snake.donutMaterial = materials.ItemMaterials;
         snake.blockColors = materials.BlockColors;
         snake.MultiplyPref = s.Kit.MultiplierBlock;
         snake.m_cashText = s.Hud.Counter;
@@ -178,13 +163,12 @@ public static class GameplayWiring
         ui.UnlockMode.AddComponent<ModeUnlockPanel>();
         ui.Swipe.AddComponent<SwipeToStart>();
 
+        MenuWiring.Wire(gm, ui);
+
         // Controls bound to the hub's operations. The others wait for their panels' logic.
-        Bind(ui.Revive, gm.Revive);
-        Bind(ui.Retry, gm.Restart);
         Bind(ui.ExitQuit, gm.CloseApp);
         Bind(ui.ExitStay, gm.HideExitPanel);
         Bind(ui.CloseMrec, gm.HideMRECAd);
-        Bind(ui.CloseDailyReward, gm.HideDailyRewardpanel);
         Bind(ui.CloseNoInternet, gm.HideNoInternetPanel);
         Bind(ui.IncreaseSpeed.Button, gm.UpdateSpeed);
         Bind(ui.IncreaseScore.Button, gm.UpdateScore);

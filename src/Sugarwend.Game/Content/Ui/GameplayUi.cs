@@ -49,6 +49,9 @@ public sealed class GameplayUi
 
     public required Button CloseSettings { get; init; }
 
+    /// <summary>The menu panels and their controls.</summary>
+    public required MenuPanels Menus { get; init; }
+
     /// <summary>The magnet offer: child 1 the free-offer badge, child 3 the ad badge.</summary>
     public required Button MagnetButton { get; init; }
 
@@ -69,8 +72,6 @@ public sealed class GameplayUi
     public required Button Retry { get; init; }
 
     public required GameObject BonusPlay { get; init; }
-
-    public required Button BonusPlayButton { get; init; }
 
     public required Button BonusAdButton { get; init; }
 

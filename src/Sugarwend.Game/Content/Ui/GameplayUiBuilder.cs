@@ -71,21 +71,12 @@ public static class GameplayUiBuilder
         var score = Boost(root, kit, "ui_IncreaseScore", "INCOME", icons.Star, new Vector2(0f, 150f), UiKit.ButtonGreen, "PriceScore", "scoreAdButton");
         var shield = Boost(root, kit, "ui_Shield", "SHIELD", icons.Shield, new Vector2(320f, 150f), UiKit.ButtonBlue, "PriceShield", "shieldAdButton");
 
-        var settings = BuildSettings(root, kit);
+        var settings = MenuPanelsBuilder.BuildSettings(root, kit);
         var storePanel = kit.Screen(root, "ui_Store", "STORE", new Vector2(900f, 1200f), out var storeCard);
         UiKit.Label(storeCard, "Soon", "New hands and shapes\ncoming soon!", Middle, Vector2.Zero, new Vector2(800f, 300f), 54f, UiKit.TextDark, outline: false);
         var closeStore = kit.Button(storeCard, "Close", "CLOSE", Bottom, new Vector2(0f, 120f), new Vector2(380f, 130f), UiKit.ButtonPink);
 
-        var fail = kit.Screen(root, "ui_levelFail", "OOPS!", new Vector2(860f, 900f), out var failCard);
-        UiKit.Label(failCard, "Hint", "Keep your donuts?", Middle, new Vector2(0f, 120f), new Vector2(760f, 120f), 54f, UiKit.TextDark, outline: false);
-        var revive = kit.Button(failCard, "Revive", "REVIVE", Middle, new Vector2(0f, -60f), new Vector2(480f, 150f), UiKit.ButtonGreen);
-        var retry = kit.Button(failCard, "Retry", "RETRY", Bottom, new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.ButtonPink);
-
-        var bonus = kit.Screen(root, "ui_BonusPlayUI", "BONUS LEVEL!", new Vector2(860f, 1000f), out var bonusCard);
-        var bonusPlay = kit.Button(bonusCard, "Play", "PLAY", Middle, new Vector2(0f, 80f), new Vector2(480f, 140f), UiKit.ButtonGreen);
-        var bonusAd = kit.Button(bonusCard, "WatchAd", "WATCH AD", Middle, new Vector2(0f, -100f), new Vector2(480f, 140f), UiKit.ButtonBlue);
-        var bonusSkip = kit.Button(bonusCard, "Skip", "SKIP", Bottom, new Vector2(0f, 110f), new Vector2(320f, 110f), UiKit.ButtonPink);
-
+        var menus = MenuPanelsBuilder.Build(root, kit, settings);
         var winParts = WinMultiplierPanelBuilder.Build(root, kit);
 
         var unlockShape = kit.Screen(root, "ui_unlockShape", "NEW SHAPE!", new Vector2(860f, 900f), out _);
@@ -96,14 +87,6 @@ public static class GameplayUiBuilder
         var exit = kit.Screen(root, "ui_exitPanel", "LEAVE?", new Vector2(820f, 700f), out var exitCard);
         var quit = kit.Button(exitCard, "Quit", "QUIT", Bottom, new Vector2(-190f, 130f), new Vector2(320f, 130f), UiKit.ButtonPink);
         var stay = kit.Button(exitCard, "Stay", "PLAY ON", Bottom, new Vector2(190f, 130f), new Vector2(320f, 130f), UiKit.ButtonGreen);
-
-        var draw = kit.Screen(root, "ui_DrawPanel", "YOUR NAME", new Vector2(860f, 800f), out var drawCard);
-        var closeDraw = kit.Button(drawCard, "Close", "DONE", Bottom, new Vector2(0f, 120f), new Vector2(320f, 120f), UiKit.ButtonGreen);
-
-        // The daily reward panel has a parent of its own, which every level load activates.
-        var rewardRoot = root.CreateUiChild("DailyReward");
-        var dailyPanel = kit.Screen(rewardRoot.GameObject, "ui_dailyRewardPanel", "DAILY GIFT", new Vector2(900f, 1100f), out var dailyCard);
-        var closeDaily = kit.Button(dailyCard, "Close", "CLOSE", Bottom, new Vector2(0f, 120f), new Vector2(320f, 120f), UiKit.ButtonPink);
 
         var offline = kit.Screen(root, "ui_NoInternetPanel", "NO INTERNET", new Vector2(820f, 700f), out var offlineCard);
         UiKit.Label(offlineCard, "Hint", "Please check your connection.", Middle, new Vector2(0f, 40f), new Vector2(740f, 120f), 46f, UiKit.TextDark, outline: false);
@@ -132,19 +115,19 @@ public static class GameplayUiBuilder
             SoundImage = settings.Sound,
             MusicImage = settings.Music,
             CloseSettings = settings.Close,
+            Menus = menus,
             MagnetButton = magnet,
             IncreaseSpeed = speed,
             IncreaseScore = score,
             Shield = shield,
             StorePanel = storePanel,
             CloseStore = closeStore,
-            LevelFail = fail,
-            Revive = revive,
-            Retry = retry,
-            BonusPlay = bonus,
-            BonusPlayButton = bonusPlay,
-            BonusAdButton = bonusAd,
-            BonusSkipButton = bonusSkip,
+            LevelFail = menus.LevelFail,
+            Revive = menus.Revive,
+            Retry = menus.Retry,
+            BonusPlay = menus.BonusPlay,
+            BonusAdButton = menus.BonusAdButton,
+            BonusSkipButton = menus.BonusSkipButton,
             WinMultiplier = winParts.Panel,
             ScoreMultiplier = winParts.WatchVideo,
             PlainPayout = winParts.Plain,
@@ -156,10 +139,10 @@ public static class GameplayUiBuilder
             ExitPanel = exit,
             ExitQuit = quit,
             ExitStay = stay,
-            DrawPanel = draw,
-            CloseDraw = closeDraw,
-            DailyRewardPanel = dailyPanel,
-            CloseDailyReward = closeDaily,
+            DrawPanel = menus.DrawPanel,
+            CloseDraw = menus.CloseDraw,
+            DailyRewardPanel = menus.DailyRewardPanel,
+            CloseDailyReward = menus.Daily.Close,
             NoInternetPanel = offline,
             CloseNoInternet = closeOffline,
         };
@@ -207,31 +190,5 @@ public static class GameplayUiBuilder
         var ad = kit.Panel(magnet, "AdBadge", Top, new Vector2(0f, 4f), new Vector2(110f, 56f), UiKit.ButtonPurple);
         UiKit.Label(ad.GameObject, "Label", "AD", Middle, Vector2.Zero, new Vector2(110f, 56f), 36f, Color.White);
         return button;
-    }
-
-    private static (GameObject Panel, Image Haptic, Image Sound, Image Music, Button Close) BuildSettings(GameObject root, UiKit kit)
-    {
-        var panel = kit.Screen(root, "ui_SettingPanel", "SETTINGS", new Vector2(820f, 900f), out var card);
-        var haptic = Toggle(card, kit, "hapticImage", "VIBRATION", kit.Icons.Vibrate, new Vector2(0f, 170f));
-        var sound = Toggle(card, kit, "soundImage", "SOUND", kit.Icons.Speaker, new Vector2(0f, 10f));
-        var music = Toggle(card, kit, "musicImage", "MUSIC", kit.Icons.Note, new Vector2(0f, -150f));
-        var close = kit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(320f, 110f), UiKit.ButtonPink);
-        return (panel, haptic, sound, music, close);
-    }
-
-    // A round toggle: child 0 the on icon, child 1 the off icon (the same icon, greyed and struck through), then its name.
-    private static Image Toggle(GameObject card, UiKit kit, string name, string label, Sprite icon, Vector2 position)
-    {
-        var image = kit.Panel(card, name, Middle, position + new Vector2(-170f, 0f), new Vector2(130f, 130f), UiKit.ButtonBlue, blocks: true);
-        image.Sprite = kit.Icons.Circle;
-        image.Type = ImageType.Simple;
-        image.GameObject.AddComponent<Button>();
-        kit.Icon(image.GameObject, "On", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), Color.White);
-        var off = kit.Icon(image.GameObject, "Off", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), new Color(1f, 1f, 1f, 0.45f)).GameObject;
-        kit.Icon(off, "Slash", kit.Icons.Slash, Middle, Vector2.Zero, new Vector2(100f, 100f), Color.FromHex("#FF4F6D"));
-        off.SetActive(false);
-        UiKit.Label(card, name + "Label", label, Middle, position + new Vector2(110f, 0f), new Vector2(380f, 100f), 52f, UiKit.TextDark,
-            outline: false, alignment: TextAlignment.MiddleLeft);
-        return image;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Items.Machines;
 
@@ -54,7 +55,7 @@ public class TriggerJuice : TriggerScript
     {
         ArgumentNullException.ThrowIfNull(other);
         var cone = other.GameObject;
-        if (!cone.Name.Contains("Cone", StringComparison.Ordinal) || ScoopAnimator is null || childIndex > 2)
+        if (!cone.Name.Contains(NameMarkers.Cone, StringComparison.Ordinal) || ScoopAnimator is null || childIndex > 2)
         {
             return;
         }

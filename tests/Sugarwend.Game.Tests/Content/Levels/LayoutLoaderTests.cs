@@ -25,9 +25,9 @@ public class LayoutLoaderTests
     {
         var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
         var all = set.Regular.SelectMany(l => l.Items).ToList();
-        Assert.Empty(TrackItemTypes.Known.Except(all.Select(i => i.Type)));
+        Assert.Empty(TrackItemTypes.Known.Except([TrackItemTypes.Cake]).Except(all.Select(i => i.Type)));
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
-        Assert.Empty(GateKinds.Known.Except(gates.Select(g => g.Kind)));
+        Assert.Empty(ModeRules.For(LayoutCatalog.DonutMode)!.Gates.Keys.Except(gates.Select(g => g.Kind)));
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && !i.Moving);
         Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
@@ -67,9 +67,9 @@ public class LayoutLoaderTests
         { """{ "length": 150, "items": [ {"type":"donut","x":3,"z":10,"count":3,"dx":1.5} ] }""",
             "donut/03.json: items[0] (item 3 of the row): x = 6 is outside the track (|x| ≤ 5)" },
         { """{ "length": 150, "items": [ {"type":"portal","x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn)" },
+            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, cake, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn)" },
         { """{ "length": 150, "items": [ {"x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: missing (known types: donut, gate" },
+            "donut/03.json: items[0].type: missing (known types: donut, cake, gate" },
         { """{ "length": 150, "items": [ {"type":"gate","z":10} ] }""",
             "donut/03.json: items[0].kind: missing (known kinds: juice, cream, topping" },
         { """{ "length": 150, "items": [ {"type":"gate","kind":"laser","z":10} ] }""",
@@ -137,7 +137,7 @@ public class LayoutLoaderTests
     public void Every_fault_of_a_file_is_reported_at_once()
     {
         var e = Assert.Throws<LayoutException>(() => LayoutLoader.Parse(
-            """{ "length": 150, "items": [ {"type":"donut","x":7,"z":10}, {"type":"cake","x":0,"z":20}, {"type":"donut","x":0} ] }""",
+            """{ "length": 150, "items": [ {"type":"donut","x":7,"z":10}, {"type":"pie","x":0,"z":20}, {"type":"donut","x":0} ] }""",
             "d.json"));
         Assert.Equal(3, e.Errors.Count);
         Assert.Equal(string.Join(Environment.NewLine, e.Errors), e.Message);

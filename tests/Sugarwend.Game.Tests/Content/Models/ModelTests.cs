@@ -3,6 +3,7 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Models;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Tests.Content.Models;
 
@@ -138,7 +139,7 @@ public class ModelTests
         }
 
         // The mouth marker sits in front of the mouth, where items fly to.
-        Assert.Equal(EndCharacterModel.MouthName, character.Mouth.Name);
+        Assert.Equal(NameMarkers.Mouth, character.Mouth.Name);
         Assert.True(character.Mouth.Transform.Position.Z < character.Face.Transform.Position.Z - EndCharacterModel.HeadRadius * 0.7f);
     }
 

@@ -26,7 +26,7 @@ internal sealed class GameplaySceneFixture
 
     public GameplayScene Built { get; }
 
-    public GameManager Manager => GameManager.inst;
+    public GameManager Manager => GameManager.Current!;
 
     /// <summary>Runs frames while a pointer drags sideways from the window's centre by <paramref name="pixelsPerFrame"/>.</summary>
     public void Drag(int frames, float pixelsPerFrame)

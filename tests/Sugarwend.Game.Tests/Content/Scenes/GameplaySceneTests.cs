@@ -68,7 +68,7 @@ public class GameplaySceneTests
 
         GameConstants.LoadLevel();
         fixture.World.RunFrame(GameplaySceneFixture.Frame);
-        var gm = GameManager.inst;
+        var gm = GameManager.Current!;
         Assert.Equal("Gameplay_donut", fixture.World.Scenes.Active.Name);
         Assert.Equal(0, gm.activeLevel!.SiblingIndex);
         Assert.True(gm.activeLevel.GameObject.ActiveSelf);

@@ -16,7 +16,7 @@ public class PowerupSceneTests
         f.Fixture.Store.SetInt(Keys.Level, 4);
         f.Manager.Restart();
         f.Run(0.05f);
-        var gm = GameManager.inst;
+        var gm = GameManager.Current!;
 
         Assert.True(gm.ui_IncreaseSpeed!.ActiveSelf);
         Assert.True(gm.PriceSpeed!.ActiveSelf);

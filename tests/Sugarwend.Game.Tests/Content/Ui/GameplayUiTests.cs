@@ -87,7 +87,7 @@ public class GameplayUiTests
         Assert.True(UiEventSystem.Click(f.Built.Ui.Retry));
         f.Run(0.05f);
         Assert.NotSame(before, GameManager.inst);
-        Assert.False(GameManager.inst.ui_levelFail!.ActiveSelf);
+        Assert.False(GameManager.Current!.ui_levelFail!.ActiveSelf);
     }
 
     [Fact]
