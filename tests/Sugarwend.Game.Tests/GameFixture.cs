@@ -27,6 +27,8 @@ public sealed class GameFixture
         Data.skyholdLoaded = false;
         MaxAdsManager.ClearInstance();
         GameManager.inst = null;
+        GameManager.TrialLayout = -1;
+        GameManager.TrialBonus = false;
         qv_advancedCamFollow.Instance = null;
     }
 

@@ -140,15 +140,11 @@ public sealed partial class GameManager
             (isBonusLevel ? "Bonus_Level " : "Level ") + level,
             "Score " + store.GetInt(Keys.Coins, 1).ToString(CultureInfo.InvariantCulture));
 
-        int layouts = Levels.IsMissing() ? 0 : Levels.Transform.ChildCount;
-        if (m_currentLevel >= layouts || isBonusLevel)
-        {
-            ReloadScene();
-        }
-        else
-        {
-            GameConstants.LoadLevel();
-        }
+        // Every completed level moves on to the stored next one. Reloading this scene in place (past the last
+        // layout, after a bonus level) kept the number just played, so that level came back again and again
+        // until the game was restarted; loading through the scene choice reads the new number, and reloads this
+        // same scene whenever the next level is played in it.
+        GameConstants.LoadLevel();
     }
 
     /// <summary>Fails the level: fail panel, and the layout kept for a retry.</summary>

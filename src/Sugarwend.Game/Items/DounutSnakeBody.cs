@@ -9,7 +9,8 @@
 //   4  "Cherry"   5 "Pine"   6 "Kivi"   7 "Bunties"   8 "Nuts"   9 "Sugar"
 // The item object itself carries the dough MeshRenderer (fryer and shape changes set its material), a kinematic
 // Rigidbody, a trigger BoxCollider and this component. A decoration shown on the template counts as carried.
-// Every direct child that is shown adds 1 to the price when the item restores itself, so add no other children.
+// Every direct child that is shown adds 1 to the price when the item restores itself (the always-shown glaze holder
+// counts when its glaze is shown), so add no other children.
 // Names: a donut's contains "Dounut"; a dough item's contains "Dounut" and "Dough" (for example "DounutDough"),
 // so it still sprays. Templates stay "Untagged": copies laid on the track are tagged "Coin" when placed, while a
 // replacement keeps its template's tag inside the snake, where "Coin" would make it join a second time.
@@ -95,7 +96,9 @@ public class DounutSnakeBody : SnakeBody_Main
         Show(m_kivi, layer.hasKivi);
         Show(m_pine, layer.hasPine);
 
-        CountShownChildrenIntoPrice();
+        // The glaze holder is always shown: it is the glaze it carries that counts (its two halves show together
+        // as one glaze), so a plain donut stays worth 1.
+        CountShownChildrenIntoPrice(m_bottom_juice?.Transform.Parent, m_bottom_juice);
     }
 
     public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);

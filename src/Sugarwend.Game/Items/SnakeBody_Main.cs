@@ -232,13 +232,16 @@ public class SnakeBody_Main : Component
         }
     }
 
-    /// <summary>Adds 1 to the price for each direct child shown now (the restore of donut and cake items).</summary>
-    protected void CountShownChildrenIntoPrice()
+    /// <summary>Adds 1 to the price for each direct child shown now (the restore of donut and cake items). A holder
+    /// that is always shown counts by the decoration it carries instead (<paramref name="holder"/> and
+    /// <paramref name="carried"/>), so that the price counts decorations, not what holds them.</summary>
+    protected void CountShownChildrenIntoPrice(Transform? holder = null, GameObject? carried = null)
     {
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i].GameObject.ActiveInHierarchy)
+            var shown = holder is not null && children[i] == holder ? carried : children[i].GameObject;
+            if (shown is not null && shown.ActiveInHierarchy)
             {
                 m_price++;
             }

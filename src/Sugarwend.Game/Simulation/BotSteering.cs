@@ -22,8 +22,13 @@ public sealed partial class BotSteering : ISteering
     private const float HeadBack = 1f;
     private const float HeadFront = 1.3f;
 
-    // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
-    private const float SteerPerForward = 14f / 15f;
+    // A turning hand leans, and its volume then spans up to about 3.1 across: a wall is given that much room.
+    private const float LeaningHalfWidth = 1.6f;
+
+    // Sideways speed of the simulated drag, in units a second; how far that takes the hand across per unit it runs
+    // forward is read from the hand's own speed (15 at full speed, less while a machine slows it).
+    private const float SteerSpeed = 14f;
+    private const float DefaultForwardSpeed = 15f;
 
     // A new target must beat the kept one by this much, so the hand does not twitch between equal lanes.
     private const float Hysteresis = 0.75f;
@@ -36,6 +41,7 @@ public sealed partial class BotSteering : ISteering
     private readonly List<Ahead> _ahead = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
+    private float _steerPerForward = SteerSpeed / DefaultForwardSpeed;
 
     public BotSteering(float xLimit = 5f) => _xLimit = xLimit;
 
@@ -56,6 +62,8 @@ public sealed partial class BotSteering : ISteering
         ReadCakes(snake);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
+        float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
+        _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
         See(pos.Z, carried, shielded);
 
         float bestX = pos.X;
@@ -117,7 +125,8 @@ public sealed partial class BotSteering : ISteering
                 worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
             }
 
-            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - HeadBack), worth, cakeThreat, inReach));
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : HeadHalfWidth;
+            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - HeadBack), half, worth, cakeThreat, inReach));
         }
     }
 
@@ -141,7 +150,7 @@ public sealed partial class BotSteering : ISteering
             // still sweeps sideways until the object is behind it).
             float enter = HandAt(x, headX, a.Near);
             float leave = HandAt(x, headX, a.Far);
-            if (a.Bounds.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || a.Bounds.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
+            if (a.Bounds.Max.X < MathF.Min(enter, leave) - a.Half || a.Bounds.Min.X > MathF.Max(enter, leave) + a.Half)
             {
                 continue;
             }
@@ -152,9 +161,9 @@ public sealed partial class BotSteering : ISteering
         return score;
     }
 
-    private static float HandAt(float x, float headX, float ahead)
+    private float HandAt(float x, float headX, float ahead)
     {
-        float reach = MathF.Max(0f, ahead) * SteerPerForward;
+        float reach = MathF.Max(0f, ahead) * _steerPerForward;
         return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
     }
 
@@ -276,5 +285,5 @@ public sealed partial class BotSteering : ISteering
         public float Worth { get; init; }
     }
 
-    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Worth, bool CakeThreat, bool InReach);
+    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Half, float Worth, bool CakeThreat, bool InReach);
 }

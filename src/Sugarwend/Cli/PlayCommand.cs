@@ -1,6 +1,7 @@
 using System.Text;
 using Sugarwend.Engine.Logging;
 using Sugarwend.Engine.Storage;
+using Sugarwend.Game.Content.Levels;
 using Sugarwend.Host;
 
 namespace Sugarwend.Cli;
@@ -56,6 +57,12 @@ internal static class PlayCommand
         catch (HostException e)
         {
             log.Error(e.Message);
+            return ExitCodes.Failure;
+        }
+        catch (LayoutException e)
+        {
+            // A level file shipped with the game is damaged: name every fault; no level can be built without it.
+            log.Error($"The game cannot start: its level layouts have problems:{Environment.NewLine}{e.Message}");
             return ExitCodes.Failure;
         }
         catch (Exception e)

@@ -1,6 +1,7 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Logging;
 using Sugarwend.Engine.Storage;
+using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Host;
 
@@ -23,15 +24,44 @@ internal static class SimulateCommand
             return ExitCodes.Usage;
         }
 
-        string dataDirectory;
-        try
+        LayoutTrial? trial = null;
+        if (options.Layout is not null)
         {
-            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            try
+            {
+                trial = LayoutTrial.Parse(options.Layout);
+                if (trial.Missing(LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutTrial.ModeFolders[(int)trial.Mode])) is { } missing)
+                {
+                    stderr.WriteLine($"sugarwend: {missing}");
+                    return ExitCodes.Usage;
+                }
+            }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"sugarwend: {e.Message}");
+                stderr.WriteLine(SugarwendCli.HelpHint);
+                return ExitCodes.Usage;
+            }
+            catch (LayoutException e)
+            {
+                stderr.WriteLine(e.Message);
+                return ExitCodes.Failure;
+            }
         }
-        catch (DataDirectoryException e)
+
+        // A trial of one layout plays from a fresh save in memory and writes nothing to the data directory.
+        string? dataDirectory = null;
+        if (trial is null)
         {
-            stderr.WriteLine($"sugarwend: {e.Message}");
-            return ExitCodes.Usage;
+            try
+            {
+                dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            }
+            catch (DataDirectoryException e)
+            {
+                stderr.WriteLine($"sugarwend: {e.Message}");
+                return ExitCodes.Usage;
+            }
         }
 
         // Warnings and errors go to stderr so stdout stays one JSON line per level.
@@ -40,11 +70,15 @@ internal static class SimulateCommand
         log.AddSink(console);
         try
         {
-            using var store = new SqliteKeyValueStore(DataDirectory.StorePath(dataDirectory), m => log.Warning(m));
+            using var saved = dataDirectory is null
+                ? null
+                : new SqliteKeyValueStore(DataDirectory.StorePath(dataDirectory), m => log.Warning(m));
+            IKeyValueStore store = saved is null ? new InMemoryKeyValueStore() : saved;
             var world = new World(new WorldOptions { Seed = options.Seed, Store = store });
             world.Log.AddSink(console);
             GameSetup.Attach(world, dataDirectory);
             GameSetup.RegisterScenes(world);
+            trial?.Apply(store);
             var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout);
             foreach (var report in simulator.Run(options.Levels))
             {
@@ -58,6 +92,10 @@ internal static class SimulateCommand
         {
             stderr.WriteLine($"sugarwend: the simulation failed: {e.Message} ({e.GetType().Name})");
             return ExitCodes.Failure;
+        }
+        finally
+        {
+            LayoutTrial.End();
         }
     }
 

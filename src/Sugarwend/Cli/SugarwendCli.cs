@@ -146,7 +146,14 @@ internal static class SugarwendCli
         };
         payout.AcceptOnlyFromAmong("stop", "ad", "plain");
 
+        var layout = new Option<string?>("--layout")
+        {
+            Description = "Play this one layout at every level, from a fresh save (for example donut/07 or donut/bonus/01).",
+            HelpName = "MODE/NN",
+        };
+
         var simulate = new Command("simulate", "Play levels headless from the stored progress; one JSON line per level.");
+        simulate.Options.Add(layout);
         simulate.Options.Add(levels);
         simulate.Options.Add(payout);
         simulate.Options.Add(steer);
@@ -154,7 +161,7 @@ internal static class SugarwendCli
         simulate.Options.Add(maxSeconds);
         simulate.SetAction(p => SimulateCommand.Run(
             new SimulateOptions(p.GetValue(dataDir), p.GetValue(levels) ?? 1, p.GetValue(steer), p.GetValue(bot),
-                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout))),
+                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout)), p.GetValue(layout)),
             p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
         return simulate;
     }

@@ -33,6 +33,8 @@ public class SugarwendCliTests
     [InlineData("simulate --max-seconds -3", "--max-seconds needs a number of seconds above 0, not '-3'.")]
     [InlineData("simulate --steer 2.5", "'2.5' is not a keyframe of the form SECONDS:X (for example 2.5:-3).")]
     [InlineData("simulate --bot --steer 0:1", "Use either --steer or --bot, not both.")]
+    [InlineData("simulate --layout pie/04", "--layout takes MODE/NN or MODE/bonus/NN with MODE one of donut, cake, icecream (for example donut/07), not 'pie/04'.")]
+    [InlineData("simulate --layout donut/extra/04", "--layout takes MODE/NN or MODE/bonus/NN with MODE one of donut, cake, icecream (for example donut/07), not 'donut/extra/04'.")]
     public void A_bad_command_line_exits_with_2_printing_the_problem_and_a_hint(string args, string problem)
     {
         var (exitCode, stdout, stderr) = Run(args.Split(' '));

@@ -33,26 +33,32 @@ public static class LayoutCatalog
     }
 
     /// <summary>Checks every mode folder under <paramref name="folder"/>; returns one line per fault (empty: all good).</summary>
-    public static IReadOnlyList<string> ValidateAll(string folder)
+    public static IReadOnlyList<string> ValidateAll(string folder) => Inspect(folder, out _);
+
+    /// <summary>Checks every mode folder like <see cref="ValidateAll"/>, and hands back what each mode holds (the
+    /// layouts that loaded).</summary>
+    public static IReadOnlyList<string> Inspect(string folder, out IReadOnlyList<LayoutSet> modes)
     {
         ArgumentNullException.ThrowIfNull(folder);
         var errors = new List<string>();
+        var sets = new List<LayoutSet>();
+        modes = sets;
         if (!Directory.Exists(folder))
         {
             errors.Add($"{folder}: no layout folder there");
             return errors;
         }
 
-        var modes = Directory.GetDirectories(folder);
-        Array.Sort(modes, StringComparer.Ordinal);
-        if (modes.Length == 0)
+        var folders = Directory.GetDirectories(folder);
+        Array.Sort(folders, StringComparer.Ordinal);
+        if (folders.Length == 0)
         {
             errors.Add($"{folder}: holds no mode folder (such as \"{DonutMode}\")");
         }
 
-        foreach (var mode in modes)
+        foreach (var mode in folders)
         {
-            LoadMode(folder, Path.GetFileName(mode), errors);
+            sets.Add(LoadMode(folder, Path.GetFileName(mode), errors));
         }
 
         return errors;
