@@ -13,6 +13,9 @@ internal sealed class BenchTrack : IDisposable
 {
     public const float Length = LayoutRules.MaxLength;
 
+    // The mixed toppings that act on donuts (the others are cake and ice-cream toppings, which the checker refuses).
+    private static readonly int[] DonutMixedToppings = [1, 2, 4, 8, 9, 10];
+
     private static readonly string[] Kinds =
         [GateKinds.Juice, GateKinds.Topping, GateKinds.Cream, GateKinds.MixedTopping, GateKinds.Juice, GateKinds.Fry];
 
@@ -39,7 +42,7 @@ internal sealed class BenchTrack : IDisposable
             {
                 GateKinds.Juice => $", \"index\": {i % 8}, \"half\": \"{(i % 12 < 6 ? "bottom" : "top")}\"",
                 GateKinds.Topping => $", \"index\": {1 + (i % 7)}",
-                GateKinds.MixedTopping => $", \"index\": {1 + (i % 11)}",
+                GateKinds.MixedTopping => $", \"index\": {DonutMixedToppings[i % DonutMixedToppings.Length]}",
                 _ => "",
             };
             json.Append(CultureInfo.InvariantCulture, $"  {{ \"type\": \"gate\", \"kind\": \"{kind}\"{index}, \"x\": 0, \"z\": {z} }},\n");
