@@ -22,6 +22,7 @@ public class SimulateLevelBenchmark
     private SqliteKeyValueStore? _store;
     private IEnumerator<LevelReport> _levels = null!;
     private int _played;
+    private int _asked;
 
     [IterationSetup]
     public void StartSimulation()
@@ -41,6 +42,7 @@ public class SimulateLevelBenchmark
         world.RunFrame(1f / 60f);
         _levels = new LevelSimulator(world, () => new BotSteering(), maxSeconds: 120f).Run(int.MaxValue).GetEnumerator();
         _played = 0;
+        _asked = 0;
     }
 
     [IterationCleanup]
@@ -49,9 +51,10 @@ public class SimulateLevelBenchmark
         _levels.Dispose();
         _store?.Dispose();
         Directory.Delete(_data, recursive: true);
-        if (_played < Levels)
+        // BenchmarkDotNet may run an iteration of one operation (to compile it); every level asked for must complete.
+        if (_played < _asked)
         {
-            throw new InvalidOperationException($"Only {_played} levels were played.");
+            throw new InvalidOperationException($"Only {_played} of {_asked} levels were completed.");
         }
     }
 
@@ -59,6 +62,7 @@ public class SimulateLevelBenchmark
     [InvocationCount(Levels)]
     public void NextLevel()
     {
+        _asked++;
         if (_levels.MoveNext() && _levels.Current.Outcome == LevelReport.Completed)
         {
             _played++;

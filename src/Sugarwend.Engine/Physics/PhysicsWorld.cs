@@ -35,6 +35,10 @@ public sealed class PhysicsWorld
     private int _entryCount;
     private int _nextColliderId;
     private Rigidbody[] _bodies = new Rigidbody[16];
+
+    // Per body slot: the step's body pass must look at it (simulated, or a kinematic body with a move asked for or
+    // just switched). A scene's many still kinematic bodies are then skipped without being touched.
+    private bool[] _bodyAwake = new bool[16];
     private int _bodyCount;
     private int _nextBodyId;
     private ColliderPair[] _current = new ColliderPair[64];
@@ -195,8 +199,10 @@ public sealed class PhysicsWorld
         if (_bodyCount == _bodies.Length)
         {
             Array.Resize(ref _bodies, _bodies.Length * 2);
+            Array.Resize(ref _bodyAwake, _bodies.Length);
         }
 
+        _bodyAwake[_bodyCount] = true;
         _bodies[_bodyCount++] = body;
 
         // Colliders below the body may now belong to it.
@@ -214,14 +220,19 @@ public sealed class PhysicsWorld
         int slot = body.Slot;
         var last = _bodies[--_bodyCount];
         _bodies[slot] = last;
+        _bodyAwake[slot] = _bodyAwake[_bodyCount];
         last.Slot = slot;
         _bodies[_bodyCount] = null!;
+        _bodyAwake[_bodyCount] = false;
         body.Slot = -1;
         body.RegistrationId = 0;
         body.Shift = Vector3.Zero;
         body.PendingAcceleration = Vector3.Zero;
         body.PendingAngularAcceleration = Vector3.Zero;
     }
+
+    /// <summary>The body's next step must look at it (a move asked for, or a switch to or from kinematic).</summary>
+    internal void Wake(Rigidbody body) => _bodyAwake[body.Slot] = true;
 
     internal void Step(float dt)
     {
@@ -331,6 +342,11 @@ public sealed class PhysicsWorld
         var gravity = Gravity;
         for (int i = 0; i < _bodyCount; i++)
         {
+            if (!_bodyAwake[i])
+            {
+                continue;
+            }
+
             var rb = _bodies[i];
             if (rb.HasMovePosition)
             {
@@ -346,14 +362,11 @@ public sealed class PhysicsWorld
 
             if (rb.IsKinematic)
             {
-                // A force added just before the body turned kinematic must not wait for it to turn back. Written
-                // only when set, so the many still bodies of a scene stay untouched.
-                if (rb.PendingAcceleration != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
-                {
-                    rb.PendingAcceleration = Vector3.Zero;
-                    rb.PendingAngularAcceleration = Vector3.Zero;
-                }
-
+                // A force added just before the body turned kinematic must not wait for it to turn back. Then the
+                // body sleeps until a move or a switch wakes it, so the many still bodies of a scene cost nothing.
+                rb.PendingAcceleration = Vector3.Zero;
+                rb.PendingAngularAcceleration = Vector3.Zero;
+                _bodyAwake[i] = false;
                 continue;
             }
 
