@@ -26,6 +26,8 @@ public sealed class GameFixture
         Data.ClearInstance();
         Data.skyholdLoaded = false;
         MaxAdsManager.ClearInstance();
+        SkyholdRemote.Instance = null;
+        SkyholdRemote.versionNumber = "";
         GameManager.inst = null;
         GameManager.TrialLayout = -1;
         GameManager.TrialBonus = false;

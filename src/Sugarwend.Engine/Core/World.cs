@@ -61,6 +61,10 @@ public sealed class World
 
     public DelayedCalls DelayedCalls { get; }
 
+    /// <summary>Raised at the start of each frame, after the clock has moved and before any hook runs: the place
+    /// where a modal overlay (a full-screen ad) takes the frame's input before the game sees it.</summary>
+    public event Action? FrameStarting;
+
     /// <summary>True between the start and the end of <see cref="RunFrame"/>.</summary>
     public bool InFrame { get; private set; }
 
@@ -102,6 +106,7 @@ public sealed class World
         try
         {
             Time.BeginFrame(deltaSeconds);
+            FrameStarting?.Invoke();
             Lifecycle.RunStarts();
 
             // A fixed step keeps the chain following and contacts identical whatever the frame rate;
@@ -136,11 +141,12 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> have passed on the host's clock.</summary>
+    /// <remarks>The unscaled clock: while the game is paused (time scale 0, under a full-screen ad) frames still run.</remarks>
     public void Advance(float seconds, float frameSeconds = 1f / 60f)
     {
-        double until = Time.TimeSinceStart + seconds - 1e-6;
-        while (Time.TimeSinceStart < until)
+        double until = Time.UnscaledTimeSinceStart + seconds - 1e-6;
+        while (Time.UnscaledTimeSinceStart < until)
         {
             RunFrame(frameSeconds);
         }

@@ -8,7 +8,7 @@ namespace Sugarwend.Game.Simulation;
 /// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
-/// point only with a long snake.</summary>
+/// point only with a long snake. Cakes and cones have partial files of their own.</summary>
 public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
@@ -60,6 +60,7 @@ public sealed partial class BotSteering : ISteering
         var snake = head.GameObject.GetComponent<SnakeController>();
         int carried = snake?.BodyParts.Count ?? 0;
         ReadCakes(snake);
+        ReadCones(snake, head.Position);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
         float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
@@ -71,7 +72,7 @@ public sealed partial class BotSteering : ISteering
         float keptScore = float.MinValue;
         for (float x = -_xLimit; x <= _xLimit + 0.001f; x += Step)
         {
-            float score = Score(x, pos.X);
+            float score = Score(x, pos.X, pos.Z);
             if (score > best)
             {
                 best = score;
@@ -110,7 +111,8 @@ public sealed partial class BotSteering : ISteering
 
             // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
             bool cakeThreat = _cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded;
-            bool inReach = !(b.Max.Z < headZ - HeadBack || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
+            float back = ReachBehind(t.Kind);
+            bool inReach = !(b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
             if (!cakeThreat && !inReach)
             {
                 continue;
@@ -125,12 +127,12 @@ public sealed partial class BotSteering : ISteering
                 worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
             }
 
-            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : HeadHalfWidth;
-            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - HeadBack), half, worth, cakeThreat, inReach));
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
+            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - back), half, worth, cakeThreat, inReach));
         }
     }
 
-    private float Score(float x, float headX)
+    private float Score(float x, float headX, float headZ)
     {
         // A small pull to the middle, where most choices stay open.
         float score = -MathF.Abs(x) * 0.05f;
@@ -158,7 +160,7 @@ public sealed partial class BotSteering : ISteering
             score += a.Worth;
         }
 
-        return score;
+        return score - ConeLosses(x, headX, headZ);
     }
 
     private float HandAt(float x, float headX, float ahead)
@@ -179,6 +181,7 @@ public sealed partial class BotSteering : ISteering
         Kind.Thief => carried == 0 ? 0f : -4f,
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
+        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         _ => 0f,
     };
 
@@ -196,6 +199,7 @@ public sealed partial class BotSteering : ISteering
     [
         (Tags.Coin, Kind.Item), (Tags.Cash, Kind.Cash), (Tags.Magnet, Kind.Magnet), (Tags.Unicorn_Button, Kind.Unicorn),
         (Tags.Obstacle, Kind.Obstacle), (Tags.Drop, Kind.Gap), (Tags.Thief, Kind.Thief), (Tags.Shop, Kind.Shop), (Tags.Sell, Kind.Sell),
+        (Tags.Teeth, Kind.Teeth),
     ];
 
     private readonly List<Target>[] _byKind = [.. Tagged.Select(_ => new List<Target>())];
@@ -225,7 +229,7 @@ public sealed partial class BotSteering : ISteering
 
             if (tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                _gates.Add(new Target(go, c, Kind.Gate, tag) { Worth = CakeGateWorth(go) });
+                _gates.Add(new Target(go, c, GateKind(go), tag) { Worth = CakeGateWorth(go) });
             }
         }
 
@@ -277,6 +281,8 @@ public sealed partial class BotSteering : ISteering
         Thief,
         Shop,
         Sell,
+        Fan,
+        Teeth,
     }
 
     private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)

@@ -105,7 +105,7 @@ public class LevelSimulatorTests
         {
             foreach (var file in new[] { "00", "01", "02", "bonus/00" })
             {
-                foreach (var (mode, item) in new[] { ("donut", "donut"), ("cake", "cake"), ("icecream", "donut") })
+                foreach (var (mode, item) in new[] { ("donut", "donut"), ("cake", "cake"), ("icecream", "cone") })
                 {
                     string path = Path.Combine(folder, mode, file + ".json");
                     Directory.CreateDirectory(Path.GetDirectoryName(path)!);

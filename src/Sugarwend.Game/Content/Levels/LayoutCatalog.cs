@@ -8,8 +8,11 @@ public static class LayoutCatalog
 {
     public const string BonusFolder = "bonus";
 
-    /// <summary>The mode folder of the donut scene (the ice-cream scene shares it for now).</summary>
+    /// <summary>The mode folder of the donut scene.</summary>
     public const string DonutMode = "donut";
+
+    /// <summary>The mode folder of the ice-cream scene.</summary>
+    public const string IceCreamMode = "icecream";
 
     /// <summary>The mode folder of the cake scene.</summary>
     public const string CakeMode = "cake";

@@ -21,7 +21,8 @@ namespace Sugarwend.Game.Content.Levels;
 ///     { "type": "gap", "x": -3, "z": 70, "width": 4, "length": 4 },
 ///     { "type": "sell", "x": 4.3, "z": 80, "width": 3.5 },  { "type": "shop", "x": -4.3, "z": 80 },
 ///     { "type": "thief", "x": 4, "z": 90 }, { "type": "magnet", "x": 0, "z": 95, "moving": false },
-///     { "type": "unicorn", "x": -3, "z": 100 }
+///     { "type": "unicorn", "x": -3, "z": 100 },
+///     { "type": "cone", "x": 0, "z": 110, "count": 3 }, { "type": "teeth", "x": 2, "z": 120, "width": 3 }  // ice cream
 ///   ]
 /// }
 /// </code>
@@ -199,6 +200,7 @@ public static class LayoutLoader
         {
             case TrackItemTypes.Donut:
             case TrackItemTypes.Cake:
+            case TrackItemTypes.Cone:
                 ReadRow(entry, type, DonutFields, index, source, length, items, errors);
                 break;
             case TrackItemTypes.Cash:
@@ -216,6 +218,9 @@ public static class LayoutLoader
             case TrackItemTypes.Sell:
             case TrackItemTypes.Shop:
                 ReadPlaced(entry, type, WideFields, index, source, length, items, errors, LayoutRules.BoothWidth);
+                break;
+            case TrackItemTypes.Teeth:
+                ReadPlaced(entry, type, WideFields, index, source, length, items, errors, LayoutRules.TeethWidth);
                 break;
             case TrackItemTypes.Thief:
             case TrackItemTypes.Unicorn:

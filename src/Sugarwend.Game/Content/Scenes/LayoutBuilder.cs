@@ -50,10 +50,12 @@ public static class LayoutBuilder
         return level;
     }
 
-    /// <summary>The layout's entries: items copied from <paramref name="itemTemplate"/> (tagged "Coin"), gates built by
-    /// <paramref name="gate"/>, every other object by the shared track props.</summary>
+    /// <summary>The layout's entries: items copied from <paramref name="itemTemplate"/> (tagged "Coin") at
+    /// <paramref name="itemHeight"/>, gates built by <paramref name="gate"/>, every other object by the mode's
+    /// <paramref name="prop"/> builder when it gives one, else by the shared track props.</summary>
     public static void PlaceObjects(GameObject level, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
-        Func<GameObject, TrackItem, CandyMaterials, GateLook?, GameObject> gate)
+        Func<GameObject, TrackItem, CandyMaterials, GateLook?, GameObject> gate,
+        Func<GameObject, TrackItem, CandyMaterials, GameObject?>? prop = null, float itemHeight = DonutModel.RideHeight)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(layout);
@@ -73,11 +75,15 @@ public static class LayoutBuilder
 
             if (!TrackItemTypes.IsItem(item.Type))
             {
-                TrackPropModel.Build(objects, item, kit.Materials);
+                if (prop?.Invoke(objects, item, kit.Materials) is null)
+                {
+                    TrackPropModel.Build(objects, item, kit.Materials);
+                }
+
                 continue;
             }
 
-            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, DonutModel.RideHeight, item.Position.Y),
+            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, itemHeight, item.Position.Y),
                 itemTemplate.Transform.Rotation, items.Transform);
             copy.Name = $"{itemTemplate.Name} {n++}";
             copy.Tag = Tags.Coin;

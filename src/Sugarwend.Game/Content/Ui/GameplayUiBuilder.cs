@@ -92,6 +92,8 @@ public static class GameplayUiBuilder
         UiKit.Label(offlineCard, "Hint", "Please check your connection.", Middle, new Vector2(0f, 40f), new Vector2(740f, 120f), 46f, UiKit.TextDark, outline: false);
         var closeOffline = kit.Button(offlineCard, "Retry", "OK", Bottom, new Vector2(0f, 110f), new Vector2(320f, 120f), UiKit.ButtonGreen);
 
+        BuildSaveNotice(root, kit);
+
         var events = scene.CreateObject("UiEventSystem").AddComponent<UiEventSystem>();
         return new GameplayUi
         {
@@ -146,6 +148,17 @@ public static class GameplayUiBuilder
             NoInternetPanel = offline,
             CloseNoInternet = closeOffline,
         };
+    }
+
+    // Hidden until a save fails; above the panels, so it is seen whatever is open.
+    private static void BuildSaveNotice(GameObject root, UiKit kit)
+    {
+        var banner = kit.Panel(root, "ui_saveNotice", Top, new Vector2(0f, -340f), new Vector2(940f, 150f), new Color(0.3f, 0.08f, 0.25f, 0.85f));
+        var label = UiKit.Label(banner.GameObject, "Label", "", Middle, Vector2.Zero, new Vector2(900f, 140f), 40f, Color.White);
+        banner.GameObject.SetActive(false);
+        var notice = root.AddComponent<SaveNotice>();
+        notice.banner = banner.GameObject;
+        notice.label = label;
     }
 
     // A glove sliding left and right over a track line, and the call to action.

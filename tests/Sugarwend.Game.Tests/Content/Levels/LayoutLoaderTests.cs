@@ -53,7 +53,7 @@ public class LayoutLoaderTests
     {
         var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
         var all = set.Regular.SelectMany(l => l.Items).ToList();
-        Assert.Empty(TrackItemTypes.Known.Except([TrackItemTypes.Cake]).Except(all.Select(i => i.Type)));
+        Assert.Empty(TrackItemTypes.Known.Except([TrackItemTypes.Cake, TrackItemTypes.Cone, TrackItemTypes.Teeth]).Except(all.Select(i => i.Type)));
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
         Assert.Empty(ModeRules.For(LayoutCatalog.DonutMode)!.Gates.Keys.Except(gates.Select(g => g.Kind)));
         Assert.Empty(Enumerable.Range(1, 7).Except(gates.Where(g => g.Kind == GateKinds.Topping).Select(g => g.Index)));
@@ -97,7 +97,7 @@ public class LayoutLoaderTests
         { """{ "length": 150, "items": [ {"type":"donut","x":3,"z":10,"count":3,"dx":1.5} ] }""",
             "donut/03.json: items[0] (item 3 of the row): x = 6 is outside the track (|x| ≤ 5)" },
         { """{ "length": 150, "items": [ {"type":"portal","x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, cake, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn)" },
+            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, cake, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn, cone, teeth)" },
         { """{ "length": 150, "items": [ {"x":0,"z":10} ] }""",
             "donut/03.json: items[0].type: missing (known types: donut, cake, gate" },
         { """{ "length": 150, "items": [ {"type":"gate","z":10} ] }""",

@@ -37,7 +37,7 @@ public sealed class AnalyticsCatalogueTests : IDisposable
     public static readonly IReadOnlyList<string> Pending =
     [
         .. AnalyticsCatalogue.Rows.Where(r => r.Feature == AnalyticsCatalogue.Store).Select(r => r.Id),
-        "ad_impression", "interstitial_show", "interstitial_id", "interstitial_failed", "interstitial_clicked", "interstitial_watched",
+        "interstitial_show", "interstitial_id", "interstitial_failed", "interstitial_clicked", "interstitial_watched",
         "banner_clicked", "banner_failed", "rewarded_failed", "mrec_failed", "mrec_clicked",
     ];
 
@@ -106,7 +106,12 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         s.Gm.LevelFail();
         s.Run(0.2f);
 
-        Assert.False(File.Exists(events.Writer.Path!) && File.ReadAllText(events.Writer.Path!).Length > 0);
+        // Only the impressions of full-screen ads go to event analytics before the platform is ready.
+        if (File.Exists(events.Writer.Path!))
+        {
+            Assert.All(Rows(events.Writer.Path!, AnalyticsCatalogue.Events), id => Assert.StartsWith("ad_impression", id, StringComparison.Ordinal));
+        }
+
         var sent = Rows(game.Writer.Path!, AnalyticsCatalogue.Game);
         Assert.Equal(["level_start_progression", "level_fail", "rewarded_reward", "rewarded_watched", "rewarded_show"], sent);
         Assert.DoesNotContain("name_box_design", sent);
@@ -121,6 +126,13 @@ public sealed class AnalyticsCatalogueTests : IDisposable
             Assert.Equal(service, line.GetProperty("service").GetString());
             string kind = line.GetProperty("kind").GetString()!;
             string name = line.GetProperty("name").GetString()!;
+
+            // The game analytics service's own feed of ad revenue, not an event the game sends.
+            if (service == AnalyticsCatalogue.Game && kind == "impression")
+            {
+                continue;
+            }
+
             var fields = new Dictionary<string, (string, bool)>();
             foreach (var p in line.EnumerateObject())
             {
