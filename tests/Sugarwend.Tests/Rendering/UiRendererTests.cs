@@ -11,7 +11,7 @@ namespace Sugarwend.Tests.Rendering;
 /// <summary>Draws a real interface in a window and reads the pixels back.</summary>
 /// <remarks>Set SUGARWEND_UI_SHOTS to a folder to keep the pictures.</remarks>
 [Collection(WindowCollection.Name)]
-public class UiRendererTests(VirtualDisplay display)
+public class UiRendererTests(WindowDisplay display)
 {
     private const int Width = 720;
     private const int Height = 1280;
