@@ -195,6 +195,8 @@ public sealed partial class BotSteering : ISteering
 
     // One walk of the scene's box volumes serves every kind: those of the tagged kinds first, kind by kind in the
     // order below, each in scene order, then every gate volume.
+    private const int GateVolume = -2;
+
     private static readonly (string Tag, Kind Kind)[] Tagged =
     [
         (Tags.Coin, Kind.Item), (Tags.Cash, Kind.Cash), (Tags.Magnet, Kind.Magnet), (Tags.Unicorn_Button, Kind.Unicorn),
@@ -202,44 +204,50 @@ public sealed partial class BotSteering : ISteering
         (Tags.Teeth, Kind.Teeth),
     ];
 
-    private readonly List<Target>[] _byKind = [.. Tagged.Select(_ => new List<Target>())];
-    private readonly List<Target> _gates = [];
     private readonly List<BoxCollider> _volumes = [];
+    private int[] _volumeKinds = [];
 
     private void Refresh(World world)
     {
-        foreach (var list in _byKind)
+        // The kind of each volume first (-1: none, -2: a gate), then the targets kind by kind: no list is copied.
+        world.FindComponents(_volumes);
+        if (_volumeKinds.Length < _volumes.Count)
         {
-            list.Clear();
+            _volumeKinds = new int[Math.Max(_volumes.Count, _volumeKinds.Length * 2)];
         }
 
-        _gates.Clear();
-        world.FindComponents(_volumes);
-        foreach (var c in _volumes)
+        for (int i = 0; i < _volumes.Count; i++)
         {
+            var c = _volumes[i];
             var go = c.GameObject;
             string tag = go.Tag;
             int kind = KindOf(tag);
 
             // An object counts by its first box volume; items of the snake keep no "Coin" tag.
-            if (kind >= 0 && go.GetComponent<BoxCollider>() == c)
-            {
-                Add(go, c, kind);
-            }
-
-            if (tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
-            {
-                _gates.Add(new Target(go, c, GateKind(go), tag) { Worth = CakeGateWorth(go) });
-            }
+            _volumeKinds[i] = kind >= 0 && go.GetComponent<BoxCollider>() == c ? kind
+                : tag.Contains(Tags.GateMarker, StringComparison.Ordinal) ? GateVolume : -1;
         }
 
         _targets.Clear();
-        foreach (var list in _byKind)
+        for (int kind = 0; kind < Tagged.Length; kind++)
         {
-            _targets.AddRange(list);
+            for (int i = 0; i < _volumes.Count; i++)
+            {
+                if (_volumeKinds[i] == kind)
+                {
+                    Add(_volumes[i].GameObject, _volumes[i], kind);
+                }
+            }
         }
 
-        _targets.AddRange(_gates);
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            if (_volumeKinds[i] == GateVolume)
+            {
+                var go = _volumes[i].GameObject;
+                _targets.Add(new Target(go, _volumes[i], GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
+            }
+        }
     }
 
     private static int KindOf(string tag)
@@ -266,7 +274,7 @@ public sealed partial class BotSteering : ISteering
             c = sweep;
         }
 
-        _byKind[kind].Add(new Target(go, c, k, tag));
+        _targets.Add(new Target(go, c, k, tag));
     }
 
     private enum Kind
