@@ -162,8 +162,7 @@ public static class GameplayWiring
         win.currentCoinsText = ui.WinParts.CurrentCoins;
         win.multiplyCoinsText = ui.WinParts.MultiplyCoins;
         ui.WinParts.Pointer.GameObject.AddComponent<WinPointerCurved>()._Pannel = win;
-        ui.UnlockShape.AddComponent<UnlockShape>();
-        ui.UnlockMode.AddComponent<ModeUnlockPanel>();
+        ProgressionWiring.Wire(gm, s);
         ui.Swipe.AddComponent<SwipeToStart>();
 
         MenuWiring.Wire(gm, ui);
