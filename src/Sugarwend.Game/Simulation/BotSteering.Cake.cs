@@ -72,15 +72,15 @@ public sealed partial class BotSteering
         }
     }
 
+    /// <summary>Whether the line ahead of the hands is what meets this kind first: a shield breaks obstacles and
+    /// carries cakes over gaps, but not past shops and sell points.</summary>
+    private static bool MeetsTheLine(Kind kind, bool shielded) =>
+        kind is Kind.Shop or Kind.Sell || (kind is Kind.Obstacle or Kind.Gap && !shielded);
+
     /// <summary>What the line would lose (or, selling cakes the stand would throw away, gain) at an obstacle, gap,
     /// shop or sell point if the hands steer towards x: each cake that meets it counts.</summary>
-    private float CakeLineCost(Kind kind, Bounds b, float x, float headX, bool shielded)
+    private float CakeLineCost(Kind kind, Bounds b, float x, float headX)
     {
-        if (kind is not (Kind.Obstacle or Kind.Gap or Kind.Shop or Kind.Sell) || (shielded && kind is Kind.Obstacle or Kind.Gap))
-        {
-            return 0f;
-        }
-
         float cost = 0f;
         for (int i = 1; i < _cakes.Count; i++)
         {

@@ -38,6 +38,7 @@ public sealed partial class BotSteering : ISteering
 
     private readonly float _xLimit;
     private readonly List<Target> _targets = [];
+    private readonly List<Ahead> _ahead = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
     private float _steerPerForward = SteerSpeed / DefaultForwardSpeed;
@@ -49,7 +50,7 @@ public sealed partial class BotSteering : ISteering
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(head);
 
-        // Tag searches walk the whole scene; a few times a second is plenty for a player's eye.
+        // Looking round walks the whole scene; a few times a second is plenty for a player's eye.
         if (++_sinceRefresh >= RefreshFrames)
         {
             _sinceRefresh = 0;
@@ -64,13 +65,14 @@ public sealed partial class BotSteering : ISteering
         var pos = head.Position;
         float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
         _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
+        See(pos.Z, carried, shielded);
 
         float bestX = pos.X;
         float best = float.MinValue;
         float keptScore = float.MinValue;
         for (float x = -_xLimit; x <= _xLimit + 0.001f; x += Step)
         {
-            float score = Score(x, pos.X, pos.Z, carried, shielded);
+            float score = Score(x, pos.X, pos.Z);
             if (score > best)
             {
                 best = score;
@@ -92,10 +94,11 @@ public sealed partial class BotSteering : ISteering
         return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
 
-    private float Score(float x, float headX, float headZ, int carried, bool shielded)
+    // What lies ahead this frame, with its worth, worked out once for every lane tried (in the targets' order, so
+    // the scores add up exactly as they would target by target).
+    private void See(float headZ, int carried, bool shielded)
     {
-        // A small pull to the middle, where most choices stay open.
-        float score = -MathF.Abs(x) * 0.05f;
+        _ahead.Clear();
         foreach (var t in _targets)
         {
             if (t.Collider.IsMissing() || !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
@@ -105,34 +108,59 @@ public sealed partial class BotSteering : ISteering
 
             var b = t.Collider.Bounds;
             float near = b.Min.Z - (headZ + HeadFront);
-            if (_cakes.Count > 0)
-            {
-                // Cakes run ahead of the hand and meet obstacles, gaps, shops and sell points first.
-                score += CakeLineCost(t.Kind, b, x, headX, shielded);
-            }
+
+            // Cakes run ahead of the hand and meet obstacles, gaps, shops and sell points first.
+            bool cakeThreat = _cakes.Count > 0 && MeetsTheLine(t.Kind, shielded);
 
             // Cake hands bounce back when the line is cut, onto an obstacle or over a gap they have only just passed
             // (where the cake they hold falls in and takes the whole line with it).
             float back = ReachBehind(t.Kind) + (t.Kind is Kind.Obstacle or Kind.Gap ? _bounceReach : 0f);
-            if (b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
+            bool inReach = !(b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
+            if (!cakeThreat && !inReach)
+            {
+                continue;
+            }
+
+            float worth = 0f;
+            if (inReach)
+            {
+                float value = _cakes.Count > 0 && CakeWorth(t) is { } cake ? cake : Value(t.Kind, t.Object, carried, shielded);
+
+                // Nearer things count more; a threat counts fully however near.
+                worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            }
+
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
+            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - back), half, worth, cakeThreat, inReach, t.Kind));
+        }
+    }
+
+    private float Score(float x, float headX, float headZ)
+    {
+        // A small pull to the middle, where most choices stay open.
+        float score = -MathF.Abs(x) * 0.05f;
+        foreach (var a in _ahead)
+        {
+            if (a.CakeThreat)
+            {
+                score += CakeLineCost(a.Kind, a.Bounds, x, headX);
+            }
+
+            if (!a.InReach)
             {
                 continue;
             }
 
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
-            float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - (headZ - back));
-            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
-            if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
+            float enter = HandAt(x, headX, a.Near);
+            float leave = HandAt(x, headX, a.Far);
+            if (a.Bounds.Max.X < MathF.Min(enter, leave) - a.Half || a.Bounds.Min.X > MathF.Max(enter, leave) + a.Half)
             {
                 continue;
             }
 
-            float value = _cakes.Count > 0 && CakeWorth(t) is { } worth ? worth : Value(t.Kind, t.Object, carried, shielded);
-
-            // Nearer things count more; a threat counts fully however near.
-            score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            score += a.Worth;
         }
 
         return score - ConeLosses(x, headX, headZ);
@@ -154,9 +182,9 @@ public sealed partial class BotSteering : ISteering
         Kind.Obstacle => shielded ? 1f : -1000f,
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
-        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
+        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         _ => 0f,
     };
 
@@ -168,48 +196,88 @@ public sealed partial class BotSteering : ISteering
         _ => 0.8f,
     };
 
+    // One walk of the scene's box volumes serves every kind: those of the tagged kinds first, kind by kind in the
+    // order below, each in scene order, then every gate volume.
+    private const int GateVolume = -2;
+
+    private static readonly (string Tag, Kind Kind)[] Tagged =
+    [
+        (Tags.Coin, Kind.Item), (Tags.Cash, Kind.Cash), (Tags.Magnet, Kind.Magnet), (Tags.Unicorn_Button, Kind.Unicorn),
+        (Tags.Obstacle, Kind.Obstacle), (Tags.Drop, Kind.Gap), (Tags.Thief, Kind.Thief), (Tags.Shop, Kind.Shop), (Tags.Sell, Kind.Sell),
+        (Tags.Teeth, Kind.Teeth),
+    ];
+
+    private readonly List<BoxCollider> _volumes = [];
+    private int[] _volumeKinds = [];
+
     private void Refresh(World world)
     {
-        _targets.Clear();
-        Add(world, Tags.Coin, Kind.Item);
-        Add(world, Tags.Cash, Kind.Cash);
-        Add(world, Tags.Magnet, Kind.Magnet);
-        Add(world, Tags.Unicorn_Button, Kind.Unicorn);
-        Add(world, Tags.Obstacle, Kind.Obstacle);
-        Add(world, Tags.Drop, Kind.Gap);
-        Add(world, Tags.Thief, Kind.Thief);
-        Add(world, Tags.Shop, Kind.Shop);
-        Add(world, Tags.Sell, Kind.Sell);
-        Add(world, Tags.Teeth, Kind.Teeth);
-        foreach (var c in world.FindComponents<BoxCollider>())
+        // The kind of each volume first (-1: none, -2: a gate), then the targets kind by kind: no list is copied.
+        world.FindComponents(_volumes);
+        if (_volumeKinds.Length < _volumes.Count)
         {
+            _volumeKinds = new int[Math.Max(_volumes.Count, _volumeKinds.Length * 2)];
+        }
+
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            var c = _volumes[i];
             var go = c.GameObject;
-            if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
+            string tag = go.Tag;
+            int kind = KindOf(tag);
+
+            // An object counts by its first box volume; items of the snake keep no "Coin" tag.
+            _volumeKinds[i] = kind >= 0 && go.GetComponent<BoxCollider>() == c ? kind
+                : tag.Contains(Tags.GateMarker, StringComparison.Ordinal) ? GateVolume : -1;
+        }
+
+        _targets.Clear();
+        for (int kind = 0; kind < Tagged.Length; kind++)
+        {
+            for (int i = 0; i < _volumes.Count; i++)
             {
-                _targets.Add(new Target(go, c, GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
+                if (_volumeKinds[i] == kind)
+                {
+                    Add(_volumes[i].GameObject, _volumes[i], kind);
+                }
+            }
+        }
+
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            if (_volumeKinds[i] == GateVolume)
+            {
+                var go = _volumes[i].GameObject;
+                _targets.Add(new Target(go, _volumes[i], GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
             }
         }
     }
 
-    private void Add(World world, string tag, Kind kind)
+    private static int KindOf(string tag)
     {
-        foreach (var go in world.FindAllWithTag(tag))
+        for (int i = 0; i < Tagged.Length; i++)
         {
-            // Items of the snake keep no "Coin" tag; loose ones without a volume cannot be met.
-            if (go.GetComponent<BoxCollider>() is not { } c)
+            if (Tagged[i].Tag == tag)
             {
-                continue;
+                return i;
             }
-
-            // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
-            if (kind == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
-                go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
-            {
-                c = sweep;
-            }
-
-            _targets.Add(new Target(go, c, kind, tag));
         }
+
+        return -1;
+    }
+
+    private void Add(GameObject go, BoxCollider c, int kind)
+    {
+        var (tag, k) = Tagged[kind];
+
+        // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
+        if (k == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
+            go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+        {
+            c = sweep;
+        }
+
+        _targets.Add(new Target(go, c, k, tag));
     }
 
     private enum Kind
@@ -233,4 +301,6 @@ public sealed partial class BotSteering : ISteering
         /// <summary>Cake mode: what the gate is worth to the cakes carried when the targets were read.</summary>
         public float Worth { get; init; }
     }
+
+    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Half, float Worth, bool CakeThreat, bool InReach, Kind Kind);
 }

@@ -1,14 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
-using Sugarwend.Engine.UI;
-using Sugarwend.Game.Camera;
-using Sugarwend.Game.Flow;
 using Sugarwend.Game.Items;
-using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Snake;
@@ -93,7 +87,7 @@ public partial class SnakeController
         ReplaceTrackItems(index, keepRotation: true);
     }
 
-    /// <summary>Puts a copy of template <paramref name="index"/> in place of every live item of <paramref name="donuts"/>,
+    /// <summary>Puts a copy of template <paramref name="index"/> in place of every live item of <c>donuts</c>,
     /// sharing its decoration record; without <paramref name="keepRotation"/> the copy keeps its template's turn.</summary>
     protected void ReplaceTrackItems(int index, bool keepRotation)
     {

@@ -1,7 +1,6 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Content.Scenes;
-using Sugarwend.Game.Progression;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Game.State;
 

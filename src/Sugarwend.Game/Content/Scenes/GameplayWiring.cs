@@ -6,7 +6,6 @@ using Sugarwend.Game.Camera;
 using Sugarwend.Game.Content.Audio;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Items;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
 using Sugarwend.Game.Services;

@@ -6,7 +6,6 @@ using Sugarwend.Engine.Storage;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Boot;
 using Sugarwend.Game.Content.Ui;
-using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Game.State;
