@@ -27,19 +27,28 @@ public sealed class AnalyticsQueue : IDisposable
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         Path = path;
         _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        _db.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=NORMAL;");
-        Execute("PRAGMA busy_timeout=5000;");
-        Execute("CREATE TABLE IF NOT EXISTS queue (seq INTEGER PRIMARY KEY AUTOINCREMENT, body TEXT NOT NULL, batch TEXT);");
-
-        // A queue written before events were sent under a batch key: its events get keys as they are sent.
-        if (Scalar<long>(null, "SELECT COUNT(*) FROM pragma_table_info('queue') WHERE name = 'batch';") == 0)
+        try
         {
-            Execute("ALTER TABLE queue ADD COLUMN batch TEXT;");
-        }
+            _db.Open();
+            Execute("PRAGMA journal_mode=WAL;");
+            Execute("PRAGMA synchronous=NORMAL;");
+            Execute("PRAGMA busy_timeout=5000;");
+            Execute("CREATE TABLE IF NOT EXISTS queue (seq INTEGER PRIMARY KEY AUTOINCREMENT, body TEXT NOT NULL, batch TEXT);");
 
-        Execute("CREATE INDEX IF NOT EXISTS queue_batch ON queue (batch);");
+            // A queue written before events were sent under a batch key: its events get keys as they are sent.
+            if (Scalar<long>(null, "SELECT COUNT(*) FROM pragma_table_info('queue') WHERE name = 'batch';") == 0)
+            {
+                Execute("ALTER TABLE queue ADD COLUMN batch TEXT;");
+            }
+
+            Execute("CREATE INDEX IF NOT EXISTS queue_batch ON queue (batch);");
+        }
+        catch
+        {
+            // A file that is not a queue is not kept open.
+            _db.Dispose();
+            throw;
+        }
     }
 
     public string Path { get; }

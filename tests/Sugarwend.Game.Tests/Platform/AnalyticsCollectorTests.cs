@@ -72,7 +72,7 @@ public sealed class AnalyticsCollectorTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_collector_setting_nothing_is_queued_and_the_lines_stay_as_they_were()
+    public void Without_a_usable_collector_setting_or_queue_file_nothing_is_queued_and_the_lines_stay_as_they_were()
     {
         Assert.Null(AnalyticsDelivery.Start(_dir, null));
         Assert.Null(AnalyticsDelivery.Start(_dir, "   "));
@@ -80,6 +80,15 @@ public sealed class AnalyticsCollectorTests : IDisposable
         Assert.Null(AnalyticsDelivery.Start(_dir, "ftp://127.0.0.1/x", warnings.Add));
         Assert.Single(warnings);
         Assert.False(File.Exists(QueuePath));
+
+        // A queue file that is not a database keeps analytics local too, and is left as it was.
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(QueuePath, "not a database, just some text that is long enough to fill a header page");
+        Assert.Null(AnalyticsDelivery.Start(_dir, "http://127.0.0.1:9/events", warnings.Add));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(AnalyticsQueue.FileName, warnings[1], StringComparison.Ordinal);
+        Assert.StartsWith("not a database", File.ReadAllText(QueuePath), StringComparison.Ordinal);
+        File.Delete(QueuePath);
 
         var events = new LocalEventAnalytics(Path.Combine(_dir, "e.jsonl"));
         events.LogEvent("LevelStart", "Mode_Level", "Dounut_1");
