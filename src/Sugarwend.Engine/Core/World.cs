@@ -61,6 +61,10 @@ public sealed class World
 
     public DelayedCalls DelayedCalls { get; }
 
+    /// <summary>Raised at the start of each frame, after the clock has moved and before any hook runs: the place
+    /// where a modal overlay (a full-screen ad) takes the frame's input before the game sees it.</summary>
+    public event Action? FrameStarting;
+
     /// <summary>True between the start and the end of <see cref="RunFrame"/>.</summary>
     public bool InFrame { get; private set; }
 
@@ -73,6 +77,24 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Runs <paramref name="build"/> with waking held back, then wakes the new objects of
+    /// <paramref name="scene"/> in hierarchy order, as a scene load does: content made late (a level built when it
+    /// is first played) starts up exactly as if it had been built with the scene.</summary>
+    public void BuildDeferred(Scene scene, Action build)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(build);
+        Lifecycle.BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Lifecycle.EndBuild(scene);
+        }
+    }
+
     /// <summary>Asks the host to close the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
@@ -84,6 +106,7 @@ public sealed class World
         try
         {
             Time.BeginFrame(deltaSeconds);
+            FrameStarting?.Invoke();
             Lifecycle.RunStarts();
 
             // A fixed step keeps the chain following and contacts identical whatever the frame rate;
@@ -118,11 +141,12 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> have passed on the host's clock.</summary>
+    /// <remarks>The unscaled clock: while the game is paused (time scale 0, under a full-screen ad) frames still run.</remarks>
     public void Advance(float seconds, float frameSeconds = 1f / 60f)
     {
-        double until = Time.TimeSinceStart + seconds - 1e-6;
-        while (Time.TimeSinceStart < until)
+        double until = Time.UnscaledTimeSinceStart + seconds - 1e-6;
+        while (Time.UnscaledTimeSinceStart < until)
         {
             RunFrame(frameSeconds);
         }
@@ -265,6 +289,17 @@ public sealed class World
         where T : class
     {
         var result = new List<T>();
+        FindComponents(result, includeInactive);
+        return [.. result];
+    }
+
+    /// <summary>Every component of the type, as <see cref="FindComponents{T}(bool)"/> finds them, into
+    /// <paramref name="into"/> (cleared first): for code that looks round often and would rather not allocate.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         foreach (var scene in LoadedScenes())
         {
             _findScratch.Clear();
@@ -276,20 +311,24 @@ public sealed class World
                     continue;
                 }
 
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
                 {
-                    if (c is T t && !c.IsDestroyed)
+                    if (components[i] is T t && !components[i].IsDestroyed)
                     {
-                        result.Add(t);
+                        into.Add(t);
                     }
                 }
             }
         }
-
-        return [.. result];
     }
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Counts re-parentings and sibling moves, so caches of hierarchy order know when to look again.</summary>
+    internal int HierarchyStamp { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyStamp++;
 
     /// <summary>Destroys at once: used by scene unloads and templates.</summary>
     internal void DestroyNow(EngineObject target)

@@ -49,6 +49,16 @@ public sealed class InputState
         PointerDelta = Vector2.Zero;
     }
 
+    /// <summary>Drops this frame's pointer and keys: every later reader this frame sees the pointer up and still,
+    /// no key held and nothing typed. The host's next frame reports the real state again (a press still held then
+    /// reads as a new press).</summary>
+    public void Swallow()
+    {
+        BeginFrame();
+        Array.Clear(_held);
+        PointerHeld = false;
+    }
+
     public void SetPointer(Vector2 position, bool held)
     {
         PointerDelta += position - PointerPosition;

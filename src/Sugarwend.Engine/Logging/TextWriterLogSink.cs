@@ -2,21 +2,21 @@ using Sugarwend.Engine.Core;
 
 namespace Sugarwend.Engine.Logging;
 
-/// <summary>Writes log lines to a text writer (the console, or a file the caller owns).</summary>
-public sealed class TextWriterLogSink(TextWriter writer, bool timestamps = false) : ILogSink
+/// <summary>Writes log lines of at least <paramref name="minimum"/> level to a text writer (the console).</summary>
+public sealed class TextWriterLogSink(TextWriter writer, LogLevel minimum = LogLevel.Info) : ILogSink
 {
     private readonly object _gate = new();
 
     public void Write(LogLevel level, string message, EngineObject? context)
     {
+        if (level < minimum)
+        {
+            return;
+        }
+
         string line = Log.Format(level, message, context);
         lock (_gate)
         {
-            if (timestamps)
-            {
-                writer.Write(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", System.Globalization.CultureInfo.InvariantCulture));
-            }
-
             writer.WriteLine(line);
             writer.Flush();
         }

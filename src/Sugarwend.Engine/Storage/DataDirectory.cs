@@ -15,6 +15,9 @@ public static class DataDirectory
     /// <summary>The log's file name.</summary>
     public const string LogFileName = "sugarwend.log";
 
+    /// <summary>The file a running game locks, so a second one on the same folder is refused.</summary>
+    public const string LockFileName = "sugarwend.lock";
+
     /// <summary>
     /// Resolves the data directory (the override if given, else the platform default), creates it and checks
     /// it can be written.
@@ -38,6 +41,9 @@ public static class DataDirectory
 
     /// <summary>The log file inside <paramref name="dataDirectory"/>.</summary>
     public static string LogPath(string dataDirectory) => Path.Combine(dataDirectory, LogFileName);
+
+    /// <summary>The lock file inside <paramref name="dataDirectory"/>.</summary>
+    public static string LockPath(string dataDirectory) => Path.Combine(dataDirectory, LockFileName);
 
     /// <summary>The platform default, from the given environment (the XDG rules apply when <paramref name="useXdg"/>).</summary>
     internal static string DefaultPath(

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -6,35 +5,25 @@ namespace Sugarwend.Engine.Storage;
 
 /// <summary>A key-value store kept in one SQLite file; every write is committed before the call returns.</summary>
 /// <remarks>
-/// Values are cached in memory, so reads never touch the disk. A file that is not a store of ours (garbage,
-/// another program's database, a failed integrity check) is moved aside, reported, and replaced by a fresh store.
+/// Values are cached in memory, so reads never touch the disk. Opening checks the file whole: a file that is not a
+/// store of ours (garbage, another program's database, a failed integrity check, tables not as the game makes them)
+/// is moved aside, reported, and replaced by a fresh store; a row that cannot be read as its type says is moved to
+/// the side table <c>kv_aside</c> with the time and why, and reported once. A file that cannot be written (read-only,
+/// disk full) fails the opening with a <see cref="SaveFileException"/>. A write that fails later leaves the file at
+/// its last good state, is reported once, and is tried again with the next change.
 /// Not meant to be shared by two open instances: each keeps its own cache.
 /// </remarks>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    /// <summary>Marks the file as ours in the database header ("SWND").</summary>
-    internal const int ApplicationId = 0x53574E44;
-
-    /// <summary>Schema version kept in <c>PRAGMA user_version</c>.</summary>
-    internal const int SchemaVersion = 1;
-
-    // Every file SQLite may keep beside the database; they travel with it when it is moved aside.
-    private static readonly string[] SiblingSuffixes = ["-wal", "-shm", "-journal"];
-
-    // Database header layout: 16 bytes of magic first, the application id as a big-endian int at 68.
-    private const int HeaderSize = 100;
-    private const int ApplicationIdOffset = 68;
-
-    // SQLite result codes that mean "this file is not a healthy database".
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
-    private const int TypeInt = 1;
-    private const int TypeFloat = 2;
-    private const int TypeString = 3;
-
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+
+    // Changes that have not reached the file yet (a null value deletes its key); empty in normal running.
+    private readonly Dictionary<string, object?> _unsaved = new(StringComparer.Ordinal);
+    private readonly List<AsideRow> _unsavedAside = [];
+    private readonly HashSet<string> _mismatchReported = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
+    private readonly Action<string> _onWarning;
+    private readonly SqliteStoreOptions _options;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _keyParam;
@@ -42,30 +31,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter _valueParam;
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKeyParam;
+    private bool _unsavedClear;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>; the folder must exist.</summary>
     /// <param name="path">The database file.</param>
-    /// <param name="onWarning">Receives a message when a damaged or foreign file is moved aside.</param>
-    public SqliteKeyValueStore(string path, Action<string> onWarning)
+    /// <param name="onWarning">Receives one line for each thing the player should know: a damaged file moved
+    /// aside, a value set aside or corrected, a write that failed and the save working again.</param>
+    /// <param name="options">The clock, range rules and test hooks; the defaults when null.</param>
+    /// <exception cref="SaveFileException">The file cannot be used or written; nothing was changed.</exception>
+    public SqliteKeyValueStore(string path, Action<string> onWarning, SqliteStoreOptions? options = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(onWarning);
         Path = System.IO.Path.GetFullPath(path);
+        _onWarning = onWarning;
+        _options = options ?? SqliteStoreOptions.Default;
 
-        var problem = Inspect(Path);
-        if (problem is not null)
-        {
-            (MovedAsidePath, var moved) = MoveAside(Path, DateTime.UtcNow);
-            var list = string.Join(", ", moved.Select(m => $"'{m.Source}' to '{m.Target}'"));
-            onWarning($"The save file '{Path}' could not be used ({problem}); moved {list} and started a new save.");
-        }
-
-        _connection = Open(Path, SqliteOpenMode.ReadWriteCreate);
+        var (connection, rows) = OpenChecked();
+        _connection = connection;
         try
         {
-            Configure(_connection);
-            LoadInto(_cache);
+            Guard(() => LoadRows(rows));
             (_upsert, _keyParam, _typeParam, _valueParam) = PrepareUpsert(_connection);
             _delete = _connection.CreateCommand();
             _delete.CommandText = "DELETE FROM kv WHERE key = $key";
@@ -86,27 +73,50 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// Where a damaged or foreign file found at <see cref="Path"/> on opening was moved; its journal files, if any,
     /// were moved beside it with their suffixes ("-wal") kept.
     /// </summary>
-    public string? MovedAsidePath { get; }
+    public string? MovedAsidePath { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, out var v) && v is int i ? i : defaultValue;
+    public string? UnsavedReason
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _unsavedReason;
+            }
+        }
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, out var v) && v is float f ? f : defaultValue;
+    private string? _unsavedReason;
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, out var v) && v is string s ? s : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key) switch
+    {
+        null => defaultValue,
+        int i => i,
+        var other => Mismatch(key, other, "a whole number", defaultValue),
+    };
 
-    public void SetInt(string key, int value) => Write(key, TypeInt, (long)value, value);
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key) switch
+    {
+        null => defaultValue,
+        float f => f,
+        var other => Mismatch(key, other, "a decimal number", defaultValue),
+    };
 
-    // Floats are stored as their bit pattern: SQLite turns NaN into NULL and may fold -0.0 into 0.
-    public void SetFloat(string key, float value) =>
-        Write(key, TypeFloat, (long)BitConverter.SingleToInt32Bits(value), value);
+    public string GetString(string key, string defaultValue = "") => TryGet(key) switch
+    {
+        null => defaultValue,
+        string s => s,
+        var other => Mismatch(key, other, "text", defaultValue),
+    };
+
+    public void SetInt(string key, int value) => Write(key, value);
+
+    public void SetFloat(string key, float value) => Write(key, value);
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, TypeString, value, value);
+        Write(key, value);
     }
 
     public bool HasKey(string key)
@@ -125,14 +135,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (!_cache.ContainsKey(key))
+            if (!_cache.Remove(key))
             {
                 return;
             }
 
-            _deleteKeyParam.Value = key;
-            _delete.ExecuteNonQuery();
-            _cache.Remove(key);
+            _unsaved[key] = null;
+            SaveUnsaved();
         }
     }
 
@@ -141,8 +150,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            Execute(_connection, "DELETE FROM kv");
             _cache.Clear();
+            _unsaved.Clear();
+            _unsavedClear = true;
+            SaveUnsaved();
+        }
+    }
+
+    /// <summary>Writes whatever earlier writes could not; true when everything is saved.</summary>
+    public bool SaveNow()
+    {
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return SaveUnsaved();
         }
     }
 
@@ -155,6 +176,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 return;
             }
 
+            // A last try for changes a full disk held back; the caller has seen UnsavedReason if it matters.
+            SaveUnsaved();
             _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
@@ -163,35 +186,156 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private bool TryGet(string key, out object? value)
+    private object? TryGet(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return _cache.TryGetValue(key, out value);
+            return _cache.GetValueOrDefault(key);
         }
     }
 
-    private void Write(string key, int type, object stored, object value)
+    // The saved value stays as it is (HasKey still says so) until a write of the asked-for type replaces it, and
+    // that write keeps it in the side table.
+    private T Mismatch<T>(string key, object stored, string wanted, T defaultValue)
+    {
+        bool first;
+        lock (_lock)
+        {
+            first = _mismatchReported.Add(key);
+        }
+
+        if (first)
+        {
+            _onWarning($"The saved value of {KeyText(key)} is {StoredValue.KindOf(stored)}, not {wanted}; " +
+                "the game goes on with its default.");
+        }
+
+        return defaultValue;
+    }
+
+    private void Write(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            // Skipping unchanged values keeps per-frame "save the score" calls off the disk.
-            if (_cache.TryGetValue(key, out var old) && SameValue(old, value))
+            if (_cache.TryGetValue(key, out var old))
             {
-                return;
+                // Skipping unchanged values keeps per-frame "save the score" calls off the disk.
+                if (SameValue(old, value))
+                {
+                    return;
+                }
+
+                if (old.GetType() != value.GetType())
+                {
+                    var (type, cell) = StoredValue.ToCell(old);
+                    _unsavedAside.Add(new AsideRow(key, type, cell, $"replaced by {StoredValue.KindOf(value)}", Now()));
+                }
             }
 
-            _keyParam.Value = key;
-            _typeParam.Value = type;
-            _valueParam.Value = stored;
-            // Autocommit: the statement is its own transaction, committed to the WAL before this returns.
-            _upsert.ExecuteNonQuery();
             _cache[key] = value;
+            _unsaved[key] = value;
+            SaveUnsaved();
         }
+    }
+
+    // Called under the lock. Everything unsaved goes in one transaction, so a file that took some of it takes all.
+    private bool SaveUnsaved()
+    {
+        if (_unsaved.Count == 0 && _unsavedAside.Count == 0 && !_unsavedClear)
+        {
+            return true;
+        }
+
+        try
+        {
+            _options.BeforeWrite?.Invoke();
+            if (_unsaved.Count == 1 && _unsavedAside.Count == 0 && !_unsavedClear)
+            {
+                // The usual case: one statement, its own transaction, committed to the WAL before this returns.
+                foreach (var (key, value) in _unsaved)
+                {
+                    Apply(key, value, null);
+                }
+            }
+            else
+            {
+                SaveInTransaction();
+            }
+        }
+        catch (SqliteException e)
+        {
+            // SQLite rolled the failed write back: the file still holds the last good save, and memory the rest.
+            if (_unsavedReason is null)
+            {
+                _unsavedReason = WhyNotWritable(e);
+                _onWarning($"Could not save to '{Path}': {_unsavedReason}. The game goes on and tries again with " +
+                    "every change; until then the latest progress is only in memory.");
+            }
+
+            return false;
+        }
+
+        _unsaved.Clear();
+        _unsavedAside.Clear();
+        _unsavedClear = false;
+        if (_unsavedReason is not null)
+        {
+            _unsavedReason = null;
+            _onWarning($"Saving to '{Path}' works again; all progress is saved.");
+        }
+
+        return true;
+    }
+
+    private void SaveInTransaction()
+    {
+        var tx = _connection.BeginTransaction();
+        try
+        {
+            if (_unsavedClear)
+            {
+                Execute(_connection, "DELETE FROM kv", tx);
+            }
+
+            foreach (var row in _unsavedAside)
+            {
+                InsertAside(_connection, row, tx);
+            }
+
+            foreach (var (key, value) in _unsaved)
+            {
+                Apply(key, value, tx);
+            }
+
+            tx.Commit();
+        }
+        finally
+        {
+            // Rolls back what did not commit (a no-op when SQLite already did so itself).
+            tx.Dispose();
+        }
+    }
+
+    private void Apply(string key, object? value, SqliteTransaction? tx)
+    {
+        if (value is null)
+        {
+            _delete.Transaction = tx;
+            _deleteKeyParam.Value = key;
+            _delete.ExecuteNonQuery();
+            return;
+        }
+
+        var (type, cell) = StoredValue.ToCell(value);
+        _upsert.Transaction = tx;
+        _keyParam.Value = key;
+        _typeParam.Value = type;
+        _valueParam.Value = cell;
+        _upsert.ExecuteNonQuery();
     }
 
     private static bool SameValue(object old, object value) => (old, value) switch
@@ -201,31 +345,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         (string a, string b) => string.Equals(a, b, StringComparison.Ordinal),
         _ => false,
     };
-
-    private void LoadInto(Dictionary<string, object> cache)
-    {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value FROM kv";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var type = reader.GetInt32(1);
-            var storedType = reader.GetFieldType(2);
-            // Rows of an unknown type or with the wrong storage class are left alone and read as missing.
-            object? value = type switch
-            {
-                TypeInt when storedType == typeof(long) => (int)reader.GetInt64(2),
-                TypeFloat when storedType == typeof(long) => BitConverter.Int32BitsToSingle((int)reader.GetInt64(2)),
-                TypeString when storedType == typeof(string) => reader.GetString(2),
-                _ => null,
-            };
-            if (value is not null)
-            {
-                cache[key] = value;
-            }
-        }
-    }
 
     private static (SqliteCommand, SqliteParameter, SqliteParameter, SqliteParameter) PrepareUpsert(
         SqliteConnection connection)
@@ -242,169 +361,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return (cmd, key, type, value);
     }
 
-    private static void Configure(SqliteConnection connection)
-    {
-        if (Convert.ToInt32(Scalar(connection, "PRAGMA application_id"), CultureInfo.InvariantCulture) != ApplicationId)
-        {
-            // Created before the switch to WAL, so the marker sits in the main file's header from the start:
-            // opening checks that header before letting SQLite near a file (and its logs) that may not be ours.
-            using var tx = connection.BeginTransaction();
-            Execute(connection,
-                "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID;" +
-                $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};" +
-                $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};",
-                tx);
-            tx.Commit();
-        }
+    private string Now() =>
+        _options.Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
-        var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
-        if (!string.Equals(Convert.ToString(mode, CultureInfo.InvariantCulture), "wal", StringComparison.OrdinalIgnoreCase))
-        {
-            throw new InvalidOperationException(
-                $"The save file '{connection.DataSource}' cannot use a write-ahead log (mode '{mode}').");
-        }
-
-        // In WAL mode NORMAL writes every commit into the log (the OS holds it) before returning, but syncs to
-        // the disk only at checkpoints: a killed process loses nothing, a power cut may lose the last commits
-        // yet never corrupts the file. FULL would add an fsync per write (about ten times slower).
-        Execute(connection, "PRAGMA synchronous = NORMAL");
-    }
-
-    /// <summary>Says why the file at <paramref name="path"/> cannot be used as a store, or null if it can.</summary>
-    internal static string? Inspect(string path)
-    {
-        var file = new FileInfo(path);
-        if (!file.Exists || file.Length == 0)
-        {
-            // Nothing to keep; but leftover journal files must not be replayed into a new database.
-            return SiblingSuffixes.Any(s => File.Exists(path + s)) ? "journal files without a database" : null;
-        }
-
-        // The header is read by hand: SQLite opening a foreign file would replay or delete its logs.
-        Span<byte> header = stackalloc byte[HeaderSize];
-        int read;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-        {
-            read = stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false);
-        }
-
-        if (read < HeaderSize || !header[..16].SequenceEqual("SQLite format 3\0"u8))
-        {
-            return "not a database";
-        }
-
-        if (BinaryPrimitives.ReadInt32BigEndian(header[ApplicationIdOffset..]) != ApplicationId)
-        {
-            return "not a Sugarwend save";
-        }
-
-        try
-        {
-            using var connection = Open(path, SqliteOpenMode.ReadWrite);
-            // A creation killed before its commit rolls back to no pages at all: nothing to keep.
-            if (Convert.ToInt64(Scalar(connection, "PRAGMA page_count"), CultureInfo.InvariantCulture) == 0)
-            {
-                return null;
-            }
-
-            var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-            if (version != SchemaVersion)
-            {
-                return $"unknown save version {version.ToString(CultureInfo.InvariantCulture)}";
-            }
-
-            var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), CultureInfo.InvariantCulture) ?? "";
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
-                // The report can run to one line per page; the first real finding is enough for a log line.
-                var finding = check.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
-                    .FirstOrDefault(line => !line.StartsWith("***", StringComparison.Ordinal)) ?? check;
-                return $"integrity check failed: {finding}";
-            }
-
-            var tables = Convert.ToInt32(
-                Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'kv'"),
-                CultureInfo.InvariantCulture);
-            return tables == 1 ? null : "the value table is missing";
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteNotADatabase or SqliteCorrupt)
-        {
-            return e.SqliteErrorCode == SqliteNotADatabase ? "not a database" : "the database is corrupt";
-        }
-    }
-
-    /// <summary>Renames the file and its journal siblings to a free <c>name.damaged-UTC</c> path; overwrites nothing.</summary>
-    /// <returns>The new name of the main file, and each file actually moved.</returns>
-    internal static (string Target, List<(string Source, string Target)> Moved) MoveAside(string path, DateTime utcNow)
-    {
-        var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var attempt = 0; ; attempt++)
-        {
-            var target = $"{path}.damaged-{stamp}" +
-                (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(target) || Directory.Exists(target) || SiblingSuffixes.Any(s => File.Exists(target + s)))
-            {
-                continue;
-            }
-
-            var moved = new List<(string Source, string Target)>();
-            try
-            {
-                // The main file goes first: if another process took the name meanwhile, Move refuses and we retry.
-                if (File.Exists(path))
-                {
-                    File.Move(path, target, overwrite: false);
-                    moved.Add((path, target));
-                }
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                continue;
-            }
-
-            foreach (var suffix in SiblingSuffixes)
-            {
-                if (File.Exists(path + suffix))
-                {
-                    File.Move(path + suffix, target + suffix, overwrite: false);
-                    moved.Add((path + suffix, target + suffix));
-                }
-            }
-
-            return (target, moved);
-        }
-    }
-
-    private static SqliteConnection Open(string path, SqliteOpenMode mode)
-    {
-        // No pooling: this connection is the only one and must really close, so the file can be moved or deleted.
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-
-        return connection;
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
-
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Transaction = tx;
-        cmd.ExecuteNonQuery();
-    }
+    /// <summary>One row of the side table: the row as it was, why it was set aside, and when.</summary>
+    private sealed record AsideRow(object Key, object? Type, object? Value, string Reason, string At);
 }

@@ -55,14 +55,15 @@ public sealed partial class GameManager
     /// <summary>Adds <paramref name="x"/> (negative to spend) to the coin balance and refreshes its display.</summary>
     public void UpdateCoins(int x)
     {
-        int c = GameRuntime.Store.GetInt(Keys.Coins, 100);
+        // Saturates: a balance near the top stays at the top instead of wrapping to a negative one.
+        int total = int.CreateSaturating((long)GameRuntime.Store.GetInt(Keys.Coins, 100) + x);
         var label = ChildOf(ui_coin, 1)?.GetComponent<Text>();
         if (label is not null)
         {
-            label.Value = ScoreShow(c + x);
+            label.Value = ScoreShow(total);
         }
 
-        GameRuntime.Store.SetInt(Keys.Coins, c + x);
+        GameRuntime.Store.SetInt(Keys.Coins, total);
     }
 
     /// <summary>Same as <see cref="UpdateCoins"/>.</summary>

@@ -13,6 +13,9 @@ namespace Sugarwend.Game.Flow;
 // Completion, failure, revive and restart of a level.
 public sealed partial class GameManager
 {
+    // The level after this one; the last level number is played again rather than wrapping to a negative one.
+    private int NextLevel => m_currentLevel == int.MaxValue ? m_currentLevel : m_currentLevel + 1;
+
     /// <summary>Opens the win multiplier at the end of the completion sequence.</summary>
     public void ScoreMultiplier()
     {
@@ -35,7 +38,7 @@ public sealed partial class GameManager
         }
 
         SendEvent("Level_End", "Mode_Level", ModeLevelText);
-        GameRuntime.Store.SetInt(Keys.Level, m_currentLevel + 1);
+        GameRuntime.Store.SetInt(Keys.Level, NextLevel);
         OnLevelCompleted();
     }
 
@@ -44,7 +47,7 @@ public sealed partial class GameManager
     {
         PlaySound(s_levelComplete);
         SetShown(ui_winMultiplier, false);
-        GameRuntime.Store.SetInt(Keys.Level, m_currentLevel + 1);
+        GameRuntime.Store.SetInt(Keys.Level, NextLevel);
         OnLevelCompleted();
     }
 
@@ -121,7 +124,7 @@ public sealed partial class GameManager
         var store = GameRuntime.Store;
         PlaySound(s_levelComplete);
         SnakeController.m_cash = 1;
-        store.SetInt(Keys.Level, m_currentLevel + 1);
+        store.SetInt(Keys.Level, NextLevel);
 
         if (store.GetInt(Keys.Coins, 0) > store.GetInt(Keys.ShapePrice, 2500) && store.GetInt(Keys.CanShowTutorial, 1) == 1)
         {
@@ -140,15 +143,11 @@ public sealed partial class GameManager
             (isBonusLevel ? "Bonus_Level " : "Level ") + level,
             "Score " + store.GetInt(Keys.Coins, 1).ToString(CultureInfo.InvariantCulture));
 
-        int layouts = Levels.IsMissing() ? 0 : Levels.Transform.ChildCount;
-        if (m_currentLevel >= layouts || isBonusLevel)
-        {
-            ReloadScene();
-        }
-        else
-        {
-            GameConstants.LoadLevel();
-        }
+        // Every completed level moves on to the stored next one. Reloading this scene in place (past the last
+        // layout, after a bonus level) kept the number just played, so that level came back again and again
+        // until the game was restarted; loading through the scene choice reads the new number, and reloads this
+        // same scene whenever the next level is played in it.
+        GameConstants.LoadLevel();
     }
 
     /// <summary>Fails the level: fail panel, and the layout kept for a retry.</summary>
@@ -175,9 +174,12 @@ public sealed partial class GameManager
         }
 
         World.Log.Info("Noiw Here", this);
-        ShowRewardedAds(ReviveLevel);
+
+        // The panel goes before the request: a request whose ad cannot be shown fails the level again at once, and
+        // that must bring the panel back rather than leave the player on an empty screen with a stopped snake.
         StopAllRoutines();
         SetShown(ui_levelFail, false);
+        ShowRewardedAds(ReviveLevel);
     }
 
     /// <summary>The revive ad paid out: the level continues.</summary>

@@ -45,6 +45,13 @@ public sealed partial class GameManager : Component
     public Color brownBGColor = new(1f, 0.88f, 0.7f, 1f);
     public Color blueBGColor = new(0.5f, 0.88f, 1f, 1f);
 
+    /// <summary>A designer's trial of one layout (simulate --layout): while 0 or more, every level set-up plays
+    /// that layout of the scene, a bonus one when <see cref="TrialBonus"/> is set, instead of choosing one.</summary>
+    public static int TrialLayout = -1;
+
+    /// <summary>The trial layout is one of the bonus layouts.</summary>
+    public static bool TrialBonus;
+
     // Level state.
     public Transform? activeLevel;
     public int m_currentLevel = 1;
@@ -391,9 +398,11 @@ public sealed partial class GameManager : Component
         m_levelActive = ChooseLayout(n);
 
         int bonusCount = BonusLevels.IsMissing() ? 0 : BonusLevels.Transform.ChildCount;
+        bool bonusTrial = TrialBonus && TrialLayout >= 0 && TrialLayout < bonusCount;
+        GameConstants.bonusLevel |= bonusTrial;
         if (GameConstants.bonusLevel && bonusCount > 0)
         {
-            activeLevel = BonusLevels!.Transform.GetChild(World.Random.Range(0, bonusCount));
+            activeLevel = BonusLevels!.Transform.GetChild(bonusTrial ? TrialLayout : World.Random.Range(0, bonusCount));
             playedBonusLvlCount += 1;
             store.SetInt(Keys.BonuslvlPlayed, playedBonusLvlCount);
             SendEvent("Bonus_Level", "Level_Count", playedBonusLvlCount);
@@ -427,6 +436,11 @@ public sealed partial class GameManager : Component
     private int ChooseLayout(int n)
     {
         int index;
+        if (!TrialBonus && TrialLayout >= 0 && TrialLayout < n)
+        {
+            return TrialLayout;
+        }
+
         if (m_currentLevel > n)
         {
             index = GameRuntime.Store.GetInt(Keys.Restart, -1);

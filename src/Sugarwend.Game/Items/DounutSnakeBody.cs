@@ -9,22 +9,19 @@
 //   4  "Cherry"   5 "Pine"   6 "Kivi"   7 "Bunties"   8 "Nuts"   9 "Sugar"
 // The item object itself carries the dough MeshRenderer (fryer and shape changes set its material), a kinematic
 // Rigidbody, a trigger BoxCollider and this component. A decoration shown on the template counts as carried.
-// Every direct child that is shown adds 1 to the price when the item restores itself, so add no other children.
+// Every direct child that is shown adds 1 to the price when the item restores itself (the always-shown glaze holder
+// counts when its glaze is shown), so add no other children.
 // Names: a donut's contains "Dounut"; a dough item's contains "Dounut" and "Dough" (for example "DounutDough"),
 // so it still sprays. Templates stay "Untagged": copies laid on the track are tagged "Coin" when placed, while a
 // replacement keeps its template's tag inside the snake, where "Coin" would make it join a second time.
 using System.Numerics;
-using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
-using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Items.Machines;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
-using EngineCamera = Sugarwend.Engine.Rendering.Camera;
 
 namespace Sugarwend.Game.Items;
 
@@ -38,7 +35,6 @@ public class DounutSnakeBody : SnakeBody_Main
     private const float FryHeight = 0.2f;
 
     private static readonly Vector3 DecorationPunch = new(0.6f, 0.6f, 0.6f);
-    private static readonly Vector3 FryShake = new(0.4f, 0.4f, 0.4f);
 
     private bool bunties;
     private bool nuts;
@@ -98,83 +94,14 @@ public class DounutSnakeBody : SnakeBody_Main
         Show(m_kivi, layer.hasKivi);
         Show(m_pine, layer.hasPine);
 
-        CountShownChildrenIntoPrice();
+        // The glaze holder is always shown: it is the glaze it carries that counts (its two halves show together
+        // as one glaze), so a plain donut stays worth 1.
+        CountShownChildrenIntoPrice(m_bottom_juice?.Transform.Parent, m_bottom_juice);
     }
 
     public override void ResetScale(Transform? objTemp) => ResetScaleOf(objTemp);
 
-    public override void _OntriggerEnter(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        if (!is_attached)
-        {
-            return;
-        }
-
-        Player ??= World.FindComponent<SnakeController>();
-        var go = other.GameObject;
-        string tag = go.Tag;
-        bool shielded = Player is { isShieldActive: true };
-        if (tag is Tags.Coin or Tags.Cash && ReactToSharedVolume(go))
-        {
-            return;
-        }
-
-        switch (tag)
-        {
-            case Tags.Obstacle:
-                HitObstacle(go, shielded);
-                return;
-            case Tags.Magnet:
-                Haptic(HapticTypes.RigidImpact);
-                go.SetActive(false);
-                Player?.StartMagnetRoutine();
-                return;
-            case Tags.Finish:
-            case Tags.EndLine:
-                ReactToSharedVolume(go);
-                return;
-            case Tags.Drop when !once_gate && !shielded:
-                World.Tweens.StopAll(GameObject);
-                Haptic(HapticTypes.RigidImpact);
-                PlaySound(GameManager.Current?.s_stackAdd);
-                Player?.RemoveBodyPart(MyIndex(), true, false);
-                once_gate = true;
-                return;
-            case Tags.Sell:
-                World.Tweens.StopAll(GameObject);
-                SellAt(go);
-                return;
-            case Tags.Shop:
-                World.Tweens.StopAll(GameObject);
-                World.Destroy(GameObject);
-                return;
-            default:
-                break;
-        }
-
-        // A boxed donut ignores thieves and gates.
-        if (is_packed)
-        {
-            return;
-        }
-
-        if (tag == Tags.Thief)
-        {
-            World.Tweens.StopAll(GameObject);
-            Haptic(HapticTypes.RigidImpact);
-            PlaySound(GameManager.Current?.s_thief);
-            GameObject.Tag = GameObject.Untagged;
-            go.Tag = GameObject.Untagged;
-            LeaveSnake();
-            Player?.GrabDonut(GameObject, go);
-        }
-        else if (!once_gate && (tag.Contains(Tags.GateMarker, StringComparison.Ordinal) || tag == Tags.Pack))
-        {
-            // A qualifying volume without a machine leaves the item as it is.
-            go.GetComponent<TriggerScript>()?.AddLayer(GameObject);
-        }
-    }
+    public override void _OntriggerEnter(Collider other) => ReactToTrack(other);
 
     public override void _OntriggerExit(Collider other) => LeaveVolume(other, TrackHeight);
 
@@ -215,20 +142,7 @@ public class DounutSnakeBody : SnakeBody_Main
 
     public override void ChangeShape(int shapeIndex) => ChangeShapeThroughController(shapeIndex);
 
-    public override void Fry()
-    {
-        // No guard: every fryer fries again and pays again.
-        Player?.SlowSpeed(10);
-        isFried = true;
-        Haptic(HapticTypes.Warning);
-        PlaySound(GameManager.Current?.s_fry);
-        m_price++;
-        AddToSnakeValue(1);
-        SetWorldHeight(FryHeight);
-        Player?.FryDonut(MyIndex());
-        once_gate = true;
-        World.Tweens.ShakeScale(GameObject, FryShake, 0.5f);
-    }
+    public override void Fry() => FryAt(FryHeight);
 
     public override void AddPlate() => TakePlate(donutPlate);
 
@@ -351,17 +265,4 @@ public class DounutSnakeBody : SnakeBody_Main
     }
 
     private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
-
-    private void HitObstacle(GameObject obstacle, bool shielded)
-    {
-        if (!shielded)
-        {
-            PlaySound(GameManager.Current?.s_knifeCut);
-            Player?.RemoveBodyPart(MyIndex(), false, false);
-            LittleShake();
-            return;
-        }
-
-        BreakShielded(obstacle);
-    }
 }

@@ -19,7 +19,7 @@ namespace Sugarwend.Game.Items;
 /// <summary>Base of the collectable items: price, attachment, decoration record and the decoration operations.</summary>
 /// <remarks>Kinds override the operations they support; the base versions only write a log line, so a machine
 /// can call any operation on any kind. An override never calls the base.</remarks>
-public class SnakeBody_Main : Component
+public partial class SnakeBody_Main : Component
 {
     /// <summary>Gates are told by this part of their tag.</summary>
 
@@ -232,13 +232,16 @@ public class SnakeBody_Main : Component
         }
     }
 
-    /// <summary>Adds 1 to the price for each direct child shown now (the restore of donut and cake items).</summary>
-    protected void CountShownChildrenIntoPrice()
+    /// <summary>Adds 1 to the price for each direct child shown now (the restore of donut and cake items). A holder
+    /// that is always shown counts by the decoration it carries instead (<paramref name="holder"/> and
+    /// <paramref name="carried"/>), so that the price counts decorations, not what holds them.</summary>
+    protected void CountShownChildrenIntoPrice(Transform? holder = null, GameObject? carried = null)
     {
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i].GameObject.ActiveInHierarchy)
+            var shown = holder is not null && children[i] == holder ? carried : children[i].GameObject;
+            if (shown is not null && shown.ActiveInHierarchy)
             {
                 m_price++;
             }
@@ -301,6 +304,13 @@ public class SnakeBody_Main : Component
             Transform.LocalScale = Vector3.One;
         }
 
+        LeaveGate(other, trackHeight);
+    }
+
+    /// <summary>Leaving a gate puts the item back at <paramref name="trackHeight"/> and clears the latch.</summary>
+    protected void LeaveGate(Collider other, float trackHeight)
+    {
+        ArgumentNullException.ThrowIfNull(other);
         if (other.GameObject.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
         {
             SetWorldHeight(trackHeight);
@@ -325,11 +335,7 @@ public class SnakeBody_Main : Component
     /// <summary>A plate gate, without guard or latch: each plate gate entered adds a plate and pays.</summary>
     protected void TakePlate(GameObject? plate)
     {
-        Player?.SlowSpeed(10);
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        m_price++;
-        AddToSnakeValue(1);
+        PayForPlate();
         Show(plate, true);
         Layer().hasPlate = true;
     }

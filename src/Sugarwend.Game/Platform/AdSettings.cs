@@ -16,28 +16,34 @@ public sealed record AdSettings(
     public const string MRecVariable = "SUGARWEND_AD_UNIT_MREC";
     public const string AppOpenVariable = "SUGARWEND_AD_UNIT_APPOPEN";
 
-    /// <summary>No key and no units: the local backend serves ads without them.</summary>
-    public static AdSettings Empty { get; } = new(string.Empty, string.Empty, string.Empty, string.Empty, string.Empty,
-        string.Empty);
+    /// <summary>What a deployment that sets nothing uses: a key and units that name the local ad backend, in the
+    /// forms real ones take (86 characters; 16 hexadecimal digits, reading "local ad" and the format's number).</summary>
+    public static AdSettings Local { get; } = new(
+        "local-ad-backend-" + new string('0', 69),
+        "10ca1ad000000001",
+        "10ca1ad000000002",
+        "10ca1ad000000003",
+        "10ca1ad000000004",
+        "10ca1ad000000005");
 
-    /// <summary>Reads the settings from the environment; a missing variable reads as empty.</summary>
+    /// <summary>Reads the settings from the environment; a variable that is not set takes the local default.</summary>
     public static AdSettings FromEnvironment(Func<string, string?>? read = null)
     {
         read ??= Environment.GetEnvironmentVariable;
+        string Get(string variable, string local) => read(variable) is { Length: > 0 } v ? v.Trim() : local;
         return new AdSettings(
-            read(SdkKeyVariable) ?? string.Empty,
-            read(InterstitialVariable) ?? string.Empty,
-            read(RewardedVariable) ?? string.Empty,
-            read(BannerVariable) ?? string.Empty,
-            read(MRecVariable) ?? string.Empty,
-            read(AppOpenVariable) ?? string.Empty);
+            Get(SdkKeyVariable, Local.SdkKey),
+            Get(InterstitialVariable, Local.InterstitialAdUnitId),
+            Get(RewardedVariable, Local.RewardedAdUnitId),
+            Get(BannerVariable, Local.BannerAdUnitId),
+            Get(MRecVariable, Local.MRecAdUnitId),
+            Get(AppOpenVariable, Local.AppOpenAdUnitId));
     }
 
-    // The key is a secret: keep it out of anything that prints the record.
-    public override string ToString() =>
-        $"AdSettings {{ SdkKey = {(SdkKey.Length == 0 ? "(none)" : "(set)")}, units set = {UnitCount} }}";
+    /// <summary>Every value is the local default.</summary>
+    public bool IsLocal => this == Local;
 
-    private int UnitCount =>
-        (InterstitialAdUnitId.Length > 0 ? 1 : 0) + (RewardedAdUnitId.Length > 0 ? 1 : 0) +
-        (BannerAdUnitId.Length > 0 ? 1 : 0) + (MRecAdUnitId.Length > 0 ? 1 : 0) + (AppOpenAdUnitId.Length > 0 ? 1 : 0);
+    // The key is a secret and the units are the deployment's: keep them out of anything that prints the record.
+    public override string ToString() =>
+        $"AdSettings {{ {(IsLocal ? "local backend" : "deployment key and units")} }}";
 }

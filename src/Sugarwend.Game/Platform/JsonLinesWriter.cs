@@ -24,6 +24,9 @@ public sealed class JsonLinesWriter
 
     public string? Path => _path;
 
+    /// <summary>Events that could not be written to the file or the delivery queue (a full disk).</summary>
+    public int DroppedLines { get; private set; }
+
     public IReadOnlyList<AnalyticsRecord> Records
     {
         get
@@ -48,7 +51,9 @@ public sealed class JsonLinesWriter
 
             var line = new Dictionary<string, object?>
             {
+#pragma warning disable RS0030 // An analytics event records the real time it happened.
                 ["time"] = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+#pragma warning restore RS0030
                 ["service"] = record.Service,
                 ["kind"] = record.Kind,
                 ["name"] = record.Name,
@@ -63,13 +68,29 @@ public sealed class JsonLinesWriter
                 line[k] = v;
             }
 
-            string json = JsonSerializer.Serialize(line);
+string json = JsonSerializer.Serialize(line);
             if (_path is not null)
             {
-                File.AppendAllText(_path, json + "\n");
+                try
+                {
+                    File.AppendAllText(_path, json + "\n");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A full disk costs this line of the file, never the game; the record is still kept above.
+                    DroppedLines++;
+                }
             }
 
-            _queue?.Enqueue(json);
+            try
+            {
+                _queue?.Enqueue(json);
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException)
+            {
+                // The delivery queue lives on the same disk: a full one costs this event, never the game.
+                DroppedLines++;
+            }
         }
     }
 

@@ -79,7 +79,9 @@ public sealed class WinMultiplier : Component
         GameConstants.AdsCounter += 1;
     }
 
-    /// <summary>Button: stops the pointer and credits the multiplied amount at once (a second press restarts it).</summary>
+    /// <summary>Button: stops the pointer and credits the multiplied amount at once.</summary>
+    /// <remarks>The pointer is already stopped only by an ad request that paid nothing (no ad, or closed early):
+    /// STOP then pays the amount that request froze and moves on, so the panel never ends up offering only the ad.</remarks>
     public void StopPointer()
     {
         if (once)
@@ -87,19 +89,15 @@ public sealed class WinMultiplier : Component
             return;
         }
 
-        if (m_stop)
-        {
-            m_stop = false;
-        }
-        else
+        if (!m_stop)
         {
             // Freeze the offer as the running pointer shows it, even when pressed before its first frame.
             watchAdsCoins = multiplyVal * currentCoins;
             m_stop = true;
-            Credit(watchAdsCoins);
-            CallLater(nameof(ShowUnlockPanel), 2f);
         }
 
+        Credit(watchAdsCoins);
+        CallLater(nameof(ShowUnlockPanel), 2f);
         once = true;
     }
 
@@ -138,7 +136,8 @@ public sealed class WinMultiplier : Component
     /// <summary>The rewarded ad's callback: the multiplied amount with one flying icon per zone value.</summary>
     public void GetRewardedCoins()
     {
-        if (buttonName != AfterMultiply)
+        // A payout already made (STOP after an ad that seemed lost) is the only one of this showing.
+        if (buttonName != AfterMultiply || once)
         {
             return;
         }
@@ -259,7 +258,7 @@ public sealed class WinMultiplier : Component
         }
 
         var store = GameRuntime.Store;
-        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins, 100) + amount);
+        store.SetInt(Keys.Coins, int.CreateSaturating((long)store.GetInt(Keys.Coins, 100) + amount));
     }
 
     // Runs as a delayed call by name two seconds after a payout starts.

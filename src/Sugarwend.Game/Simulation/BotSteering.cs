@@ -8,7 +8,7 @@ namespace Sugarwend.Game.Simulation;
 /// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
 /// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
 /// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
-/// point only with a long snake.</summary>
+/// point only with a long snake. Cakes and cones have partial files of their own.</summary>
 public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
@@ -22,8 +22,13 @@ public sealed partial class BotSteering : ISteering
     private const float HeadBack = 1f;
     private const float HeadFront = 1.3f;
 
-    // Sideways speed of the simulated drag against the forward speed of the hand (14 against 15 units a second).
-    private const float SteerPerForward = 14f / 15f;
+    // A turning hand leans, and its volume then spans up to about 3.1 across: a wall is given that much room.
+    private const float LeaningHalfWidth = 1.6f;
+
+    // Sideways speed of the simulated drag, in units a second; how far that takes the hand across per unit it runs
+    // forward is read from the hand's own speed (15 at full speed, less while a machine slows it).
+    private const float SteerSpeed = 14f;
+    private const float DefaultForwardSpeed = 15f;
 
     // A new target must beat the kept one by this much, so the hand does not twitch between equal lanes.
     private const float Hysteresis = 0.75f;
@@ -33,8 +38,10 @@ public sealed partial class BotSteering : ISteering
 
     private readonly float _xLimit;
     private readonly List<Target> _targets = [];
+    private readonly List<Ahead> _ahead = [];
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
+    private float _steerPerForward = SteerSpeed / DefaultForwardSpeed;
 
     public BotSteering(float xLimit = 5f) => _xLimit = xLimit;
 
@@ -43,7 +50,7 @@ public sealed partial class BotSteering : ISteering
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(head);
 
-        // Tag searches walk the whole scene; a few times a second is plenty for a player's eye.
+        // Looking round walks the whole scene; a few times a second is plenty for a player's eye.
         if (++_sinceRefresh >= RefreshFrames)
         {
             _sinceRefresh = 0;
@@ -53,15 +60,19 @@ public sealed partial class BotSteering : ISteering
         var snake = head.GameObject.GetComponent<SnakeController>();
         int carried = snake?.BodyParts.Count ?? 0;
         ReadCakes(snake);
+        ReadCones(snake, head.Position);
         bool shielded = snake?.isShieldActive ?? false;
         var pos = head.Position;
+        float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
+        _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
+        See(pos.Z, carried, shielded);
 
         float bestX = pos.X;
         float best = float.MinValue;
         float keptScore = float.MinValue;
         for (float x = -_xLimit; x <= _xLimit + 0.001f; x += Step)
         {
-            float score = Score(x, pos.X, pos.Z, carried, shielded);
+            float score = Score(x, pos.X, pos.Z);
             if (score > best)
             {
                 best = score;
@@ -83,10 +94,11 @@ public sealed partial class BotSteering : ISteering
         return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
 
-    private float Score(float x, float headX, float headZ, int carried, bool shielded)
+    // What lies ahead this frame, with its worth, worked out once for every lane tried (in the targets' order, so
+    // the scores add up exactly as they would target by target).
+    private void See(float headZ, int carried, bool shielded)
     {
-        // A small pull to the middle, where most choices stay open.
-        float score = -MathF.Abs(x) * 0.05f;
+        _ahead.Clear();
         foreach (var t in _targets)
         {
             if (t.Collider.IsMissing() || !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
@@ -96,38 +108,64 @@ public sealed partial class BotSteering : ISteering
 
             var b = t.Collider.Bounds;
             float near = b.Min.Z - (headZ + HeadFront);
-            if (_cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded)
+
+            // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
+            bool cakeThreat = _cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded;
+            float back = ReachBehind(t.Kind);
+            bool inReach = !(b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
+            if (!cakeThreat && !inReach)
             {
-                // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
-                score += CakeThreat(b, x, headX);
+                continue;
             }
 
-            if (b.Max.Z < headZ - HeadBack || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
+            float worth = 0f;
+            if (inReach)
+            {
+                float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
+
+                // Nearer things count more; a threat counts fully however near.
+                worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            }
+
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
+            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - back), half, worth, cakeThreat, inReach));
+        }
+    }
+
+    private float Score(float x, float headX, float headZ)
+    {
+        // A small pull to the middle, where most choices stay open.
+        float score = -MathF.Abs(x) * 0.05f;
+        foreach (var a in _ahead)
+        {
+            if (a.CakeThreat)
+            {
+                score += CakeThreat(a.Bounds, x, headX);
+            }
+
+            if (!a.InReach)
             {
                 continue;
             }
 
             // Where the hand is while it passes the object, steering straight towards x (alongside an object it
             // still sweeps sideways until the object is behind it).
-            float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - (headZ - HeadBack));
-            if (b.Max.X < MathF.Min(enter, leave) - HeadHalfWidth || b.Min.X > MathF.Max(enter, leave) + HeadHalfWidth)
+            float enter = HandAt(x, headX, a.Near);
+            float leave = HandAt(x, headX, a.Far);
+            if (a.Bounds.Max.X < MathF.Min(enter, leave) - a.Half || a.Bounds.Min.X > MathF.Max(enter, leave) + a.Half)
             {
                 continue;
             }
 
-            float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
-
-            // Nearer things count more; a threat counts fully however near.
-            score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            score += a.Worth;
         }
 
-        return score;
+        return score - ConeLosses(x, headX, headZ);
     }
 
-    private static float HandAt(float x, float headX, float ahead)
+    private float HandAt(float x, float headX, float ahead)
     {
-        float reach = MathF.Max(0f, ahead) * SteerPerForward;
+        float reach = MathF.Max(0f, ahead) * _steerPerForward;
         return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
     }
 
@@ -143,6 +181,7 @@ public sealed partial class BotSteering : ISteering
         Kind.Thief => carried == 0 ? 0f : -4f,
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
+        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         _ => 0f,
     };
 
@@ -154,47 +193,88 @@ public sealed partial class BotSteering : ISteering
         _ => 0.8f,
     };
 
+    // One walk of the scene's box volumes serves every kind: those of the tagged kinds first, kind by kind in the
+    // order below, each in scene order, then every gate volume.
+    private const int GateVolume = -2;
+
+    private static readonly (string Tag, Kind Kind)[] Tagged =
+    [
+        (Tags.Coin, Kind.Item), (Tags.Cash, Kind.Cash), (Tags.Magnet, Kind.Magnet), (Tags.Unicorn_Button, Kind.Unicorn),
+        (Tags.Obstacle, Kind.Obstacle), (Tags.Drop, Kind.Gap), (Tags.Thief, Kind.Thief), (Tags.Shop, Kind.Shop), (Tags.Sell, Kind.Sell),
+        (Tags.Teeth, Kind.Teeth),
+    ];
+
+    private readonly List<BoxCollider> _volumes = [];
+    private int[] _volumeKinds = [];
+
     private void Refresh(World world)
     {
-        _targets.Clear();
-        Add(world, Tags.Coin, Kind.Item);
-        Add(world, Tags.Cash, Kind.Cash);
-        Add(world, Tags.Magnet, Kind.Magnet);
-        Add(world, Tags.Unicorn_Button, Kind.Unicorn);
-        Add(world, Tags.Obstacle, Kind.Obstacle);
-        Add(world, Tags.Drop, Kind.Gap);
-        Add(world, Tags.Thief, Kind.Thief);
-        Add(world, Tags.Shop, Kind.Shop);
-        Add(world, Tags.Sell, Kind.Sell);
-        foreach (var c in world.FindComponents<BoxCollider>())
+        // The kind of each volume first (-1: none, -2: a gate), then the targets kind by kind: no list is copied.
+        world.FindComponents(_volumes);
+        if (_volumeKinds.Length < _volumes.Count)
         {
+            _volumeKinds = new int[Math.Max(_volumes.Count, _volumeKinds.Length * 2)];
+        }
+
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            var c = _volumes[i];
             var go = c.GameObject;
-            if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
+            string tag = go.Tag;
+            int kind = KindOf(tag);
+
+            // An object counts by its first box volume; items of the snake keep no "Coin" tag.
+            _volumeKinds[i] = kind >= 0 && go.GetComponent<BoxCollider>() == c ? kind
+                : tag.Contains(Tags.GateMarker, StringComparison.Ordinal) ? GateVolume : -1;
+        }
+
+        _targets.Clear();
+        for (int kind = 0; kind < Tagged.Length; kind++)
+        {
+            for (int i = 0; i < _volumes.Count; i++)
             {
-                _targets.Add(new Target(go, c, Kind.Gate, go.Tag) { Worth = CakeGateWorth(go) });
+                if (_volumeKinds[i] == kind)
+                {
+                    Add(_volumes[i].GameObject, _volumes[i], kind);
+                }
+            }
+        }
+
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            if (_volumeKinds[i] == GateVolume)
+            {
+                var go = _volumes[i].GameObject;
+                _targets.Add(new Target(go, _volumes[i], GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
             }
         }
     }
 
-    private void Add(World world, string tag, Kind kind)
+    private static int KindOf(string tag)
     {
-        foreach (var go in world.FindAllWithTag(tag))
+        for (int i = 0; i < Tagged.Length; i++)
         {
-            // Items of the snake keep no "Coin" tag; loose ones without a volume cannot be met.
-            if (go.GetComponent<BoxCollider>() is not { } c)
+            if (Tagged[i].Tag == tag)
             {
-                continue;
+                return i;
             }
-
-            // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
-            if (kind == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
-                go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
-            {
-                c = sweep;
-            }
-
-            _targets.Add(new Target(go, c, kind, tag));
         }
+
+        return -1;
+    }
+
+    private void Add(GameObject go, BoxCollider c, int kind)
+    {
+        var (tag, k) = Tagged[kind];
+
+        // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
+        if (k == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
+            go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+        {
+            c = sweep;
+        }
+
+        _targets.Add(new Target(go, c, k, tag));
     }
 
     private enum Kind
@@ -209,6 +289,8 @@ public sealed partial class BotSteering : ISteering
         Thief,
         Shop,
         Sell,
+        Fan,
+        Teeth,
     }
 
     private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)
@@ -216,4 +298,6 @@ public sealed partial class BotSteering : ISteering
         /// <summary>Cake mode: what the gate is worth to the cakes carried when the targets were read.</summary>
         public float Worth { get; init; }
     }
+
+    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Half, float Worth, bool CakeThreat, bool InReach);
 }

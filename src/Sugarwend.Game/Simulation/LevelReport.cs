@@ -13,7 +13,9 @@ public sealed record LevelReport(
     int Coins,
     int Items,
     double Seconds,
-    int Payout = 0)
+    int Payout = 0,
+    bool Revived = false,
+    int RewardedAds = 0)
 {
     public const string Completed = "completed";
     public const string Failed = "failed";
@@ -32,5 +34,7 @@ public sealed record LevelReport(
         ["items"] = Items,
         ["seconds"] = Math.Round(Seconds, 2),
         ["payout"] = Payout,
+        ["revived"] = Revived,
+        ["rewardedAds"] = RewardedAds,
     });
 }

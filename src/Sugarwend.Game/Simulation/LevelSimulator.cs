@@ -1,7 +1,10 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
+using Sugarwend.Game.Ads;
+using Sugarwend.Game.Boot;
 using Sugarwend.Game.Flow;
+using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
@@ -9,6 +12,8 @@ using Sugarwend.Game.State;
 namespace Sugarwend.Game.Simulation;
 
 /// <summary>Plays levels headless from the stored progress, steering the hand like a player's drag would.</summary>
+/// <remarks>Ads are watched to their end (the local backend closes each once it may); the game beneath them is
+/// paused meanwhile, so their time does not count toward a level's seconds.</remarks>
 public sealed class LevelSimulator
 {
     private const float FrameSeconds = 1f / 60f;
@@ -20,14 +25,26 @@ public sealed class LevelSimulator
     // How long an asked-for rewarded ad may take to pay before the plain payout is taken instead.
     private const float AdPatienceSeconds = 1f;
     private const int DragFrames = 5;
+
+    // The boot scene's loading screen takes about 1.9 s; give it ample time before loading a level directly.
+    private const float BootSeconds = 10f;
     private const float SteerSpeed = 14f;
 
     private readonly World _world;
     private readonly Func<ISteering> _steering;
     private readonly float _maxSeconds;
     private readonly PayoutChoice _payout;
+    private readonly bool _revive;
+    private LocalAdMediation? _ads;
+    private int _rewards;
 
-    public LevelSimulator(World world, Func<ISteering> steering, float maxSeconds, PayoutChoice payout = PayoutChoice.Plain)
+    /// <param name="world">The world, with the game's scenes registered.</param>
+    /// <param name="steering">Makes the steering for each level.</param>
+    /// <param name="maxSeconds">Simulated seconds after which a level is given up.</param>
+    /// <param name="payout">Which of the win multiplier's payouts to take.</param>
+    /// <param name="revive">When a level fails, revive once through the rewarded ad, as the fail panel offers.</param>
+    public LevelSimulator(World world, Func<ISteering> steering, float maxSeconds, PayoutChoice payout = PayoutChoice.Plain,
+        bool revive = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(steering);
@@ -36,11 +53,13 @@ public sealed class LevelSimulator
         _steering = steering;
         _maxSeconds = maxSeconds;
         _payout = payout;
+        _revive = revive;
     }
 
     /// <summary>Plays <paramref name="levels"/> levels; the scene of the next level is loaded the game's way.</summary>
     public IEnumerable<LevelReport> Run(int levels)
     {
+        WaitForBoot();
         for (int i = 0; i < levels; i++)
         {
             if (GameManager.Current is null)
@@ -54,6 +73,40 @@ public sealed class LevelSimulator
             PrepareNext(report);
         }
     }
+
+    // A run that starts in the boot scene goes through its loading screen to the first level, as the game does.
+    private void WaitForBoot()
+    {
+        double until = _world.Time.TimeSinceStart + BootSeconds;
+        bool booting = false;
+        while (GameManager.Current is null && _world.FindComponent<SmoothLoader>() is not null && _world.Time.TimeSinceStart < until)
+        {
+            booting = true;
+            _world.RunFrame(FrameSeconds);
+        }
+
+        if (booting && GameManager.Current is not null)
+        {
+            // The level scene is in; its first frame sets the level up.
+            _world.RunFrame(FrameSeconds);
+        }
+
+        _ads = LocalAds();
+        if (_ads is { } ads)
+        {
+            ads.WatchToEnd = true;
+            ads.RewardReceived -= CountReward;
+            ads.RewardReceived += CountReward;
+        }
+    }
+
+    private static LocalAdMediation? LocalAds()
+    {
+        var manager = Data.Instance.AdsManager;
+        return manager.IsMissing() ? null : manager.GetComponent<MaxAdsManager>()?.Mediation as LocalAdMediation;
+    }
+
+    private void CountReward(AdInfo info, AdReward reward) => _rewards++;
 
     /// <summary>Plays the level that is set up in the active scene until it completes, fails or runs out of time.</summary>
     public LevelReport PlayOne()
@@ -81,11 +134,16 @@ public sealed class LevelSimulator
         float trackEnd = TrackEnd();
         int frame = 0;
         string outcome = LevelReport.Timeout;
-        var centre = _world.ScreenSize / 2f;
+        // Low on the screen, where the swipe hint is: the medium rectangle may cover the middle before a run.
+        var dragFrom = _world.ScreenSize * new Vector2(0.5f, 0.8f);
         int earnings = SnakeController.m_cash;
         int coinsAtPanel = -1;
         int items = 0;
         double panelAt = -1;
+        double unlockSeen = -1;
+        bool reviveTried = false;
+        int rewardsAtRevive = -1;
+        int rewardsBefore = _rewards;
 
         while (true)
         {
@@ -95,7 +153,7 @@ public sealed class LevelSimulator
             if (frame < DragFrames)
             {
                 // The first drag, as a player makes it: press, slide a little sideways, let go.
-                input.SetPointer(centre + new Vector2(frame * 12f, 0f), held: frame < DragFrames - 1);
+                input.SetPointer(dragFrom + new Vector2(frame * 12f, 0f), held: frame < DragFrames - 1);
             }
             else if (GameConstants.IsPlayerMoving && steering.TargetX(_world, head, t) is { } x)
             {
@@ -121,12 +179,23 @@ public sealed class LevelSimulator
 
             if (gm.ui_levelFail is { } fail && fail.ActiveInHierarchy)
             {
+                if (_revive && !reviveTried)
+                {
+                    // The fail panel's revive button, once: a rewarded ad that continues the level when it pays.
+                    reviveTried = true;
+                    rewardsAtRevive = _rewards;
+                    gm.Revive();
+                    continue;
+                }
+
                 outcome = LevelReport.Failed;
                 break;
             }
 
             double now = _world.Time.TimeSinceStart;
-            if (gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { } panel)
+            // Nothing can be pressed while a full-screen ad is up (the interstitial that may greet the panel).
+            if (gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { } panel &&
+                _ads is not { IsFullScreenBusy: true })
             {
                 if (panelAt < 0)
                 {
@@ -134,13 +203,15 @@ public sealed class LevelSimulator
                     earnings = SnakeController.m_cash;
                     coinsAtPanel = _world.Store.GetInt(Keys.Coins, 100);
                     items = CountItems(controller);
-                    TakePayout(panel, _payout);
+                    TakePayout(gm, panel, _payout);
                 }
                 else if (_payout == PayoutChoice.Ad && !panel.once && now - panelAt >= AdPatienceSeconds)
                 {
                     panel.GetCoins();
                 }
             }
+
+            UnlockPanels.Leave(gm, now, ref unlockSeen);
 
             if (GameConstants.LevelStarted && !GameConstants.IsPlayerMoving)
             {
@@ -170,21 +241,24 @@ public sealed class LevelSimulator
 
         int coins = _world.Store.GetInt(Keys.Coins, 100);
         int paid = coinsAtPanel < 0 ? 0 : coins - coinsAtPanel;
-        return new LevelReport(level, mode, layout, bonus, outcome, earnings, coins, items, _world.Time.TimeSinceStart - start, paid);
+        return new LevelReport(level, mode, layout, bonus, outcome, earnings, coins, items, _world.Time.TimeSinceStart - start, paid,
+            rewardsAtRevive >= 0 && _rewards > rewardsAtRevive, _rewards - rewardsBefore);
     }
 
     // The snake as it reached the end (fed items stay in it, hidden, until the next level).
     private static int CountItems(SnakeController controller) =>
         controller.IsMissing() ? 0 : controller.BodyParts.Count(b => !b.IsMissing());
 
-    private static void TakePayout(WinMultiplier panel, PayoutChoice payout)
+    private static void TakePayout(GameManager gm, WinMultiplier panel, PayoutChoice payout)
     {
         switch (payout)
         {
             case PayoutChoice.Stop:
                 panel.StopPointer();
                 break;
-            case PayoutChoice.Ad:
+
+            // The ad button can be pressed only while a rewarded ad is ready; otherwise a player takes the plain amount.
+            case PayoutChoice.Ad when gm.scoreMultiplier is null || gm.scoreMultiplier.Interactable:
                 panel.WatchVideo(true);
                 break;
             default:

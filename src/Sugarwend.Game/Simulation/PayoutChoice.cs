@@ -9,6 +9,6 @@ public enum PayoutChoice
     /// <summary>Stops the pointer for the multiplied amount.</summary>
     Stop,
 
-    /// <summary>Asks for the rewarded ad; when none pays within a second, takes the plain amount.</summary>
+    /// <summary>Watches the rewarded ad for the multiplied amount when one is ready; when none is, or none pays within a second, takes the plain amount.</summary>
     Ad,
 }

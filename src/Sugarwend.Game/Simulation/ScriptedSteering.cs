@@ -17,6 +17,9 @@ public sealed class ScriptedSteering : ISteering
         }
     }
 
+    /// <summary>The keyframes, in time order.</summary>
+    public IReadOnlyList<(float T, float X)> Keys => _keys;
+
     /// <summary>Parses "T:X,T:X,…" (seconds and world x, decimal points); the message says what is wrong.</summary>
     public static ScriptedSteering Parse(string text)
     {

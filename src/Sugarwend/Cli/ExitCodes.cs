@@ -5,9 +5,11 @@ internal static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>Something went wrong while running (no window, an unexpected error).</summary>
+    /// <summary>Something went wrong while running: no window, the display lost, an unexpected error, or the latest
+    /// progress could not be saved.</summary>
     public const int Failure = 1;
 
-    /// <summary>The command line or the data directory it names cannot be used.</summary>
+    /// <summary>Nothing was played: the command line, the data directory (or another game holding it) or the save
+    /// file it names cannot be used.</summary>
     public const int Usage = 2;
 }

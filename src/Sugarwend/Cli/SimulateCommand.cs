@@ -1,6 +1,9 @@
+using System.Globalization;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Logging;
 using Sugarwend.Engine.Storage;
+using Sugarwend.Game.Content.Levels;
+using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Host;
 
@@ -18,46 +21,90 @@ internal static class SimulateCommand
         }
         catch (FormatException e)
         {
-            stderr.WriteLine($"sugarwend: {e.Message}");
+            stderr.WriteLine($"sugarwend: {Quote.ShortenQuoted(e.Message)}");
             stderr.WriteLine(SugarwendCli.HelpHint);
             return ExitCodes.Usage;
         }
 
-        string dataDirectory;
-        try
+        LayoutTrial? trial = null;
+        if (options.Layout is not null)
         {
-            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        }
-        catch (DataDirectoryException e)
-        {
-            stderr.WriteLine($"sugarwend: {e.Message}");
-            return ExitCodes.Usage;
+            try
+            {
+                trial = LayoutTrial.Parse(options.Layout);
+                if (trial.Missing(LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutTrial.ModeFolders[(int)trial.Mode])) is { } missing)
+                {
+                    stderr.WriteLine($"sugarwend: {Quote.ShortenQuoted(missing)}");
+                    return ExitCodes.Usage;
+                }
+            }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"sugarwend: {Quote.ShortenQuoted(e.Message)}");
+                stderr.WriteLine(SugarwendCli.HelpHint);
+                return ExitCodes.Usage;
+            }
+            catch (LayoutException e)
+            {
+                stderr.WriteLine(e.Message);
+                return ExitCodes.Failure;
+            }
         }
 
-        // Warnings and errors go to stderr so stdout stays one JSON line per level.
-        var log = new Log();
-        var console = new WarningsOnly(new TextWriterLogSink(stderr));
-        log.AddSink(console);
+        // A trial of one layout plays from a fresh save in memory and writes nothing to the data directory;
+        // otherwise warnings and errors go to stderr so stdout stays one JSON line per level, and the log file
+        // has everything.
+        GameSession? session = null;
+        if (trial is null)
+        {
+            session = GameSession.Open(options.DataDirectory, options.Seed, stderr, out int refused);
+            if (session is null)
+            {
+                return refused;
+            }
+        }
+
+        using var opened = session;
+        IReadOnlyList<ILogSink> sinks = session?.Sinks ?? [new TextWriterLogSink(stderr, LogLevel.Warning)];
+        IKeyValueStore store = session is null ? new InMemoryKeyValueStore() : session.Store;
         try
         {
-            using var store = new SqliteKeyValueStore(DataDirectory.StorePath(dataDirectory), m => log.Warning(m));
             var world = new World(new WorldOptions { Seed = options.Seed, Store = store });
-            world.Log.AddSink(console);
-            GameSetup.Attach(world, dataDirectory);
+            foreach (var sink in sinks)
+            {
+                world.Log.AddSink(sink);
+            }
+
+            GameSetup.Attach(world, session?.DataDirectory);
             GameSetup.RegisterScenes(world);
-            var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout);
+            trial?.Apply(store);
+            GameSetup.OpenBoot(world);
+            var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout, options.Revive);
             foreach (var report in simulator.Run(options.Levels))
             {
                 stdout.WriteLine(report.ToJson());
                 stdout.Flush();
             }
 
-            return ExitCodes.Ok;
+            return session is null || session.Finish() ? ExitCodes.Ok : ExitCodes.Failure;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            stderr.WriteLine($"sugarwend: the simulation failed: {e.Message} ({e.GetType().Name})");
+            string line = $"The simulation failed: {e.Message} ({e.GetType().Name})";
+            if (session is null)
+            {
+                stderr.WriteLine($"sugarwend: {line}");
+            }
+            else
+            {
+                session.LogUnexpected($"{line}. Details are in {session.LogPath}", e);
+            }
+
             return ExitCodes.Failure;
+        }
+        finally
+        {
+            LayoutTrial.End();
         }
     }
 
@@ -74,17 +121,16 @@ internal static class SimulateCommand
         }
 
         var script = ScriptedSteering.Parse(options.Steer ?? "0:0");
-        return () => script;
-    }
-
-    private sealed class WarningsOnly(ILogSink inner) : ILogSink
-    {
-        public void Write(LogLevel level, string message, EngineObject? context)
+        foreach (var (t, x) in script.Keys)
         {
-            if (level != LogLevel.Info)
+            if (Math.Abs(x) > GameplayWiring.TrackHalfWidth)
             {
-                inner.Write(level, message, context);
+                string key = $"{t.ToString(CultureInfo.InvariantCulture)}:{x.ToString(CultureInfo.InvariantCulture)}";
+                string edge = GameplayWiring.TrackHalfWidth.ToString(CultureInfo.InvariantCulture);
+                throw new FormatException($"The keyframe '{key}' steers off the track: x must lie between -{edge} and {edge}.");
             }
         }
+
+        return () => script;
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using Sugarwend.Engine.Logging;
 using Sugarwend.Game.Simulation;
 
 namespace Sugarwend.Cli;
@@ -20,7 +21,7 @@ internal static class SugarwendCli
             if (result.Errors.Count > 0)
             {
                 // One line for the first problem, the way most tools report a bad command line.
-                stderr.WriteLine($"sugarwend: {result.Errors[0].Message}");
+                stderr.WriteLine($"sugarwend: {Quote.ShortenQuoted(result.Errors[0].Message)}");
                 stderr.WriteLine(HelpHint);
                 return ExitCodes.Usage;
             }
@@ -35,7 +36,7 @@ internal static class SugarwendCli
         catch (Exception e)
         {
             // Last resort: the play command logs its own failures; this catches what happens outside it.
-            stderr.WriteLine($"sugarwend: unexpected error: {e.Message}");
+            stderr.WriteLine($"sugarwend: unexpected error: {Quote.ShortenQuoted(e.Message, Quote.MaxPathLength)}");
             return ExitCodes.Failure;
         }
     }
@@ -145,16 +146,29 @@ internal static class SugarwendCli
             HelpName = "stop|ad|plain",
         };
         payout.AcceptOnlyFromAmong("stop", "ad", "plain");
+        var revive = new Option<bool>("--revive")
+        {
+            Description = "When a level fails, revive once through the (local) rewarded ad, as the fail panel offers.",
+        };
+
+        var layout = new Option<string?>("--layout")
+        {
+            Description = "Play this one layout at every level, from a fresh save (for example donut/07 or donut/bonus/01).",
+            HelpName = "MODE/NN",
+        };
 
         var simulate = new Command("simulate", "Play levels headless from the stored progress; one JSON line per level.");
+        simulate.Options.Add(layout);
         simulate.Options.Add(levels);
         simulate.Options.Add(payout);
         simulate.Options.Add(steer);
         simulate.Options.Add(bot);
         simulate.Options.Add(maxSeconds);
+        simulate.Options.Add(revive);
         simulate.SetAction(p => SimulateCommand.Run(
             new SimulateOptions(p.GetValue(dataDir), p.GetValue(levels) ?? 1, p.GetValue(steer), p.GetValue(bot),
-                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout))),
+                p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout)), p.GetValue(layout),
+                p.GetValue(revive)),
             p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
         return simulate;
     }

@@ -14,7 +14,12 @@ internal static class ValidateCommand
             return ExitCodes.Usage;
         }
 
-        var errors = LayoutCatalog.ValidateAll(path);
+        var errors = LayoutCatalog.Inspect(path, out var modes);
+        foreach (var mode in modes)
+        {
+            stdout.WriteLine(mode.Summary());
+        }
+
         foreach (var error in errors)
         {
             stderr.WriteLine(error);

@@ -54,9 +54,25 @@ internal sealed class DesktopHost : IDisposable
             throw new HostException($"Cannot open a window: {why}. On a machine without a screen, run under xvfb-run.");
         }
 
+        // The display can still go away from here on (a busy machine's virtual display closing under us): each way
+        // raylib and Xlib report it ends the game with one line and exit code 1, never a native crash.
+        XDisplayWatch.Install(_log);
         RaylibLog.Attach(_log);
+        _log.Info("Opening the window.");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        RaylibScratch.InitWindow(WindowSize.DefaultWidth, WindowSize.DefaultHeight, Title);
+        RaylibLog.BeginWindowStart(WindowDidNotOpen);
+        NativeCrashGuard.Arm(_ => WindowDidNotOpen(RaylibLog.LastGlfwError ??
+            $"the window system failed while starting on the X display '{Environment.GetEnvironmentVariable("DISPLAY")}'"));
+        try
+        {
+            RaylibScratch.InitWindow(WindowSize.DefaultWidth, WindowSize.DefaultHeight, Title);
+        }
+        finally
+        {
+            NativeCrashGuard.Disarm();
+            RaylibLog.EndWindowStart();
+        }
+
         if (!Raylib.IsWindowReady())
         {
             RaylibScratch.Clean();
@@ -92,6 +108,8 @@ internal sealed class DesktopHost : IDisposable
             _uiRenderer = new UiRenderer(AssetPaths.Font);
             GameSetup.Start(world, _settings.DataDirectory);
             _autoPilot = _settings.Autoplay ? new AutoPilot(() => new BotSteering()) : null;
+            XDisplayWatch.MarkRunning();
+            _log.Info("The window is open.");
             Loop(world, audio as RaylibAudioBackend);
         }
         finally
@@ -102,6 +120,14 @@ internal sealed class DesktopHost : IDisposable
             RaylibScratch.Clean();
             RaylibLog.Detach();
         }
+    }
+
+    // Called from inside raylib's window start, which would go on to crash: say why, then end here.
+    private void WindowDidNotOpen(string reason)
+    {
+        _log.Error($"Cannot open a window: {reason}.");
+        RaylibScratch.Clean();
+        NativeExit.Now(Cli.ExitCodes.Failure);
     }
 
     /// <summary>Frees the renderers if <see cref="Run"/> did not get to (it normally does).</summary>

@@ -16,7 +16,9 @@ internal static class GameSetup
     private static AnalyticsDelivery? _delivery;
 
     /// <summary>Points the game's statics at the world, with analytics written beside the save file (and queued
-    /// for the collector that SUGARWEND_ANALYTICS_URL names, if any).</summary>
+    /// for the collector that SUGARWEND_ANALYTICS_URL names, if any), and the deployment's settings read from the
+    /// environment and the data directory.</summary>
+    /// <remarks>The per-run constants are reset by the boot scene, which every run starts in.</remarks>
     public static void Attach(World world, string? dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -29,23 +31,43 @@ internal static class GameSetup
         var queue = _delivery?.Queue;
         GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile), queue),
             new LocalGameAnalytics(Path(GameAnalyticsFile), queue));
+        var deployment = DeploymentSettings.Load(dataDirectory);
+        foreach (var warning in deployment.Warnings)
+        {
+            world.Log.Warning(warning);
+        }
+
+        if (deployment.RemoteConfigEndpoint is { } endpoint)
+        {
+            world.Log.Info("Remote configuration endpoint: " + RemoteEndpoint.Describe(endpoint));
+        }
+
+        GameRuntime.AttachPlatform(deployment, new HttpRemoteConfig(deployment.RemoteConfigEndpoint, RemoteKeys.Types),
+            new LocalDependencyCheck(dataDirectory, deployment.PlatformProblem));
         GameConstants.ResetForNewRun();
-        GameConstants.InitializeConstants();
     }
 
-    /// <summary>Registers every scene the game has.</summary>
+    /// <summary>Registers every scene the game has; the boot scene first, as build index 0.</summary>
     public static void RegisterScenes(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        BootScene.Register(world.Scenes);
         GameplayScenes.Register(world.Scenes);
         DemoScene.Register(world.Scenes);
     }
 
-    /// <summary>Attach, register, and open the scene the stored progress asks for.</summary>
+    /// <summary>Attach, register, and open the boot scene, which loads the level the stored progress asks for.</summary>
     public static void Start(World world, string? dataDirectory)
     {
         Attach(world, dataDirectory);
         RegisterScenes(world);
-        GameConstants.LoadLevel();
+        OpenBoot(world);
+    }
+
+    /// <summary>Opens the boot scene: its services wake, and its loading screen loads the stored level.</summary>
+    public static void OpenBoot(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Load(BootScene.Name);
     }
 }

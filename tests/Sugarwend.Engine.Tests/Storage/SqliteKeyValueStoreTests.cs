@@ -55,6 +55,59 @@ public class SqliteKeyValueStoreTests
         Assert.Single(warnings);
     }
 
+    // Ours by the header (application id, version) but not as the game makes the tables.
+    [Theory]
+    [InlineData("CREATE TABLE kv (key, type, value); INSERT INTO kv VALUES (NULL, 1, 5);", "column 'key' is of type none, not TEXT")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL) WITHOUT ROWID;", "has no column 'value'")]
+    [InlineData("CREATE TABLE kv (key TEXT NOT NULL, type INTEGER NOT NULL, value NOT NULL); INSERT INTO kv VALUES ('Level', 1, 3);", "column 'key' is not its primary key")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER, value NOT NULL) WITHOUT ROWID; INSERT INTO kv VALUES ('Level', NULL, 3);", "column 'type' allows empty values")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;", "column 'value' is of type INTEGER, not none")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value NOT NULL, extra) WITHOUT ROWID;", "unexpected column 'extra'")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; CREATE TRIGGER t AFTER INSERT ON kv BEGIN DELETE FROM kv; END;", "unexpected trigger 't'")]
+    [InlineData("CREATE TABLE kv_aside (id INTEGER PRIMARY KEY, key NOT NULL, type, value, reason TEXT NOT NULL, at TEXT NOT NULL);", "the value table is missing")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; CREATE TABLE kv_aside (id INTEGER PRIMARY KEY, key NOT NULL);", "the set-aside table has no column 'type'")]
+    public void A_save_whose_tables_are_not_as_the_game_makes_them_is_moved_aside_with_one_warning(string schema, string problem)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("save.db");
+        Sql(path, $"PRAGMA application_id = {SqliteKeyValueStore.ApplicationId}; PRAGMA user_version = 1; {schema}");
+        var original = File.ReadAllBytes(path);
+        var warnings = new List<string>();
+
+        using (var store = new SqliteKeyValueStore(path, warnings.Add))
+        {
+            var warning = Assert.Single(warnings);
+            Assert.Contains(problem, warning, StringComparison.Ordinal);
+            Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
+            Assert.False(store.HasKey("Level"));
+            store.SetInt("Level", 2);
+        }
+
+        using var reopened = new SqliteKeyValueStore(path, warnings.Add);
+        Assert.Equal(2, reopened.GetInt("Level"));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void A_save_made_before_the_side_table_existed_opens_as_it_is_and_gains_the_table()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("save.db");
+        Sql(path, $"PRAGMA application_id = {SqliteKeyValueStore.ApplicationId}; PRAGMA user_version = 1; " +
+            "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID; " +
+            "INSERT INTO kv VALUES ('Level', 1, 7);");
+        var warnings = new List<string>();
+
+        using (var store = new SqliteKeyValueStore(path, warnings.Add))
+        {
+            Assert.Equal(7, store.GetInt("Level"));
+            Assert.Null(store.MovedAsidePath);
+        }
+
+        Assert.Empty(warnings);
+        Assert.Equal(0L, Scalar(path, "SELECT count(*) FROM kv_aside"));
+    }
+
     [Fact]
     public void Moving_aside_picks_a_free_name_and_overwrites_nothing()
     {
@@ -143,7 +196,16 @@ public class SqliteKeyValueStoreTests
         }
     }
 
-    private static void Sql(string path, string sql)
+    internal static object? Scalar(string path, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    internal static void Sql(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();

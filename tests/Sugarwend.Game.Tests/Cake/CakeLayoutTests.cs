@@ -47,8 +47,8 @@ public class CakeLayoutTests
             "cake/09.json: items[1].index: a topping gate with index 3 does nothing to cakes" },
         { "cake", """{"type":"gate","kind":"shape","index":6,"x":0,"z":40}""",
             "cake/09.json: items[1].index: a shape gate with index 6 does nothing to cakes" },
-        { "cake", """{"type":"donut","x":0,"z":40}""", "cake/09.json: items[1].type: a cake track lays cakes: use \"cake\", not \"donut\"" },
-        { "donut", """{"type":"cake","x":0,"z":40}""", "donut/09.json: items[1].type: a donut track lays donuts: use \"donut\", not \"cake\"" },
+        { "cake", """{"type":"donut","x":0,"z":40}""", "cake/09.json: items[1].type: cake tracks lay cakes: use \"cake\", not \"donut\"" },
+        { "donut", """{"type":"cake","x":0,"z":40}""", "donut/09.json: items[1].type: donut tracks lay donuts: use \"donut\", not \"cake\"" },
         { "cake", """{"type":"gate","kind":"cream","index":4,"x":0,"z":40}""",
             "cake/09.json: items[1].index: expected a whole number from 1 to 3 for a cream gate, got 4" },
     };

@@ -36,6 +36,7 @@ public class AdGateTests
         int rewards = 0;
 
         gm.ShowRewardedAds(() => rewards++);
+        scene.World.Advance(0.1f);
         gm.ShowInterstitialAd();
         scene.World.Advance(0.1f);
 
@@ -46,8 +47,7 @@ public class AdGateTests
         Assert.Contains(AdFormat.Rewarded, formats);
         Assert.Contains(AdFormat.Interstitial, formats);
 
-
-        // Showing a full-screen ad holds app-open ads back until 5 s after the reward.
+        // Showing a full-screen ad holds app-open ads back until 5 s after the last of them.
         scene.World.Advance(5f);
         Assert.True(GameConstants.canShowAd);
     }
@@ -92,22 +92,25 @@ public class AdGateTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_revive_ad_continues_the_level_when_watched_and_fails_it_again_when_closed_early(bool watched)
+    public void A_revive_ad_continues_the_level_once_when_watched_and_fails_it_again_when_closed_early(bool watched)
     {
         var scene = new FlowScene();
         scene.MakeAdsReady();
-        scene.Mediation!.GrantReward = watched;
-        scene.Mediation.ShowSeconds = 1f;
+        var ads = scene.Mediation!;
+        ads.WatchToEnd = false;
+        ads.RewardedSeconds = 2f;
         var gm = scene.Start();
         gm.LevelFail();
 
         gm.Revive();
         Assert.False(gm.ui_levelFail!.ActiveSelf);
         Assert.True(GameConstants.revive);
-        scene.World.Advance(1.1f);
+        scene.World.Advance(watched ? 2.1f : 1f);
+        Assert.True(ads.Close());
+        scene.World.Advance(0.1f);
 
         Assert.False(GameConstants.revive);
-        Assert.Equal(watched, scene.Snake.Calls.Contains("Revive"));
+        Assert.Equal(watched ? 1 : 0, scene.Snake.Calls.Count(c => c == "Revive"));
         Assert.Equal(!watched, gm.ui_levelFail.ActiveSelf);
         Assert.Equal(watched ? 1 : 2, scene.GameEvents.Count(e => e.Name == "Mode+Level Dounut_1"));
     }

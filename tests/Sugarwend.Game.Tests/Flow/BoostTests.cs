@@ -182,7 +182,7 @@ public class BoostTests
         scene.F.Store.SetInt(Keys.FirstMagnet, 0);
         scene.F.Store.SetInt(Keys.Level, 4);
         scene.MakeAdsReady();
-        scene.Mediation!.ShowSeconds = 1f;
+        scene.Mediation!.RewardedSeconds = 1f;
         var first = Level(scene);
 
         first.GetMagnetReward();

@@ -52,6 +52,20 @@ public class CashTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 10, 1200, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -1200, int.MinValue)]
+    public void UpdateCoins_stops_at_the_ends_of_the_range_instead_of_wrapping(int coins, int change, int expected)
+    {
+        var scene = new FlowScene();
+        var gm = scene.Start();
+        scene.F.Store.SetInt(Keys.Coins, coins);
+
+        gm.UpdateCoins(change);
+
+        Assert.Equal(expected, scene.F.Store.GetInt(Keys.Coins, 0));
+    }
+
+    [Theory]
     [InlineData(100, 40, true)]
     [InlineData(39, 40, false)]
     [InlineData(59, 59, true)]

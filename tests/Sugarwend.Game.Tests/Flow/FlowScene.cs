@@ -47,7 +47,15 @@ public sealed class FlowScene
         if (withAdsManager)
         {
             var ads = world.CreateObject("AdsManager").AddComponent<MaxAdsManager>();
-            Mediation = new LocalAdMediation(world.Time) { InitializeDelaySeconds = 0f, LoadDelaySeconds = 0.5f };
+            Mediation = new LocalAdMediation(world.Time)
+            {
+                InitializeDelaySeconds = 0f,
+                LoadDelaySeconds = 0.5f,
+                RewardedSeconds = 0f,
+                InterstitialCloseDelaySeconds = 0f,
+                AppOpenCloseDelaySeconds = 0f,
+                WatchToEnd = true,
+            };
             ads.Configure(Mediation, new AdSettings("key", InterstitialUnit, RewardedUnit, BannerUnit, MRecUnit, "appopen-unit"));
             data.AdsManager = ads.GameObject;
             Ads = ads;
@@ -91,20 +99,12 @@ public sealed class FlowScene
 
     public void Frame() => World.RunFrame(1f / 60f);
 
-    /// <summary>Starts the SDK and loads a rewarded ad and an interstitial, as the ad start-up would.</summary>
+    /// <summary>Starts the ad manager, which sets up every format and loads one ad of each.</summary>
     public void MakeAdsReady()
     {
-        var m = Mediation!;
-        m.InitializeSdk();
-        World.Advance(0.1f);
-        m.Load(AdFormat.Rewarded, RewardedUnit);
-        m.Load(AdFormat.Interstitial, InterstitialUnit);
-        m.Load(AdFormat.Banner, BannerUnit);
-        m.Load(AdFormat.MRec, MRecUnit);
-        World.Advance(1f);
-        GameConstants.isMaxInitialized = true;
-        GameConstants.isRewardedAdReady = true;
-        GameConstants.isInterstitialAdReady = true;
+        Ads!.InitializeMaxAds();
+        World.Advance(1.1f);
+        Assert.True(GameConstants.isMaxInitialized && GameConstants.isRewardedAdReady && GameConstants.isInterstitialAdReady);
     }
 
     public int ActiveLayout() => ActiveChild(Gm.Levels!);

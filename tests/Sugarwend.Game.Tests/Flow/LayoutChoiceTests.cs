@@ -106,7 +106,56 @@ public class LayoutChoiceTests
     }
 
     [Fact]
-    public void A_bonus_level_takes_a_bonus_layout_counts_itself_and_completes_through_a_reload()
+    public void Level_numbers_count_on_past_the_last_layout_and_only_a_failure_plays_one_again()
+    {
+        var scene = new FlowScene(layouts: 5, seed: 3);
+        scene.Start();
+        var played = new List<(int Level, int Layout)>();
+        for (int i = 0; i < 12; i++)
+        {
+            played.Add((scene.Gm.m_currentLevel, scene.ActiveLayout()));
+            if (i == 7)
+            {
+                // A failure beyond the last layout: the retry replays the same level on the same layout.
+                scene.Gm.LevelFail();
+                scene.Gm.Restart();
+                scene.Frame();
+                Assert.Equal(played[^1], (scene.Gm.m_currentLevel, scene.ActiveLayout()));
+            }
+
+            scene.Gm.LevelComplete();
+            scene.Frame();
+        }
+
+        Assert.Equal(Enumerable.Range(1, 12), played.Select(p => p.Level));
+        Assert.Equal([0, 1, 2, 3, 4], played.Take(5).Select(p => p.Layout));
+        Assert.All(played.Skip(5), p => Assert.InRange(p.Layout, 2, 4));
+        Assert.Equal(GameConstants.scenesName[0], scene.World.Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData(false, 4, 12)]
+    [InlineData(true, 1, 12)]
+    [InlineData(false, 2, 1)]
+    public void A_layout_trial_plays_the_chosen_layout_at_every_level(bool bonus, int layout, int level)
+    {
+        var scene = new FlowScene(layouts: 6, bonusLayouts: 3);
+        Sugarwend.Game.Flow.GameManager.TrialLayout = layout;
+        Sugarwend.Game.Flow.GameManager.TrialBonus = bonus;
+        scene.F.Store.SetInt(Keys.Level, level);
+        scene.Start();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(bonus ? layout : -1, scene.ActiveBonusLayout());
+            Assert.Equal(bonus ? -1 : layout, scene.ActiveLayout());
+            Assert.Equal(level + i, scene.Gm.m_currentLevel);
+            scene.Gm.LevelComplete();
+            scene.Frame();
+        }
+    }
+
+    [Fact]
+    public void A_bonus_level_takes_a_bonus_layout_counts_itself_and_the_next_level_follows_it()
     {
         var scene = new FlowScene();
         Data.skyholdLoaded = true;
@@ -138,12 +187,13 @@ public class LayoutChoiceTests
         Assert.Equal("Bonus_Level 5", complete.Data["progression1"]);
         Assert.Equal("Score 2500", complete.Data["progression2"]);
 
-        // A reload keeps the level number in memory; the mode's scene load would have read the next one.
-        Assert.Equal(5, GameConstants.m_level);
+        // The bonus level took level 5's place: level 6 follows, on the layout level 5 would have had.
+        Assert.Equal(6, GameConstants.m_level);
         Assert.Equal(6, scene.F.Store.GetInt(Keys.Level, 1));
         scene.Frame();
-        Assert.Equal(5, scene.Gm.m_currentLevel);
-        Assert.Equal(1, scene.ActiveLayout());
+        Assert.Equal(6, scene.Gm.m_currentLevel);
+        Assert.Equal(2, scene.ActiveLayout());
+        Assert.False(scene.Gm.activeLevel!.Parent == scene.Gm.BonusLevels!.Transform);
     }
 
     private static Sugarwend.Engine.Rendering.Color ColourOf(Sugarwend.Game.Flow.GameManager gm, string name) => name switch

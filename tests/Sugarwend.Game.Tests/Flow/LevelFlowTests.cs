@@ -88,9 +88,10 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(29, 30)]
-    [InlineData(30, 30)]
-    public void Level_complete_loads_the_next_mode_scene_before_the_last_layout_and_reloads_from_it(int level, int expectedInMemory)
+    [InlineData(29)]
+    [InlineData(30)]
+    [InlineData(31)]
+    public void Level_complete_moves_on_to_the_next_level_before_at_and_past_the_last_layout(int level)
     {
         var scene = new FlowScene(layouts: 30);
         scene.F.Store.SetInt(Keys.Level, level);
@@ -103,8 +104,11 @@ public class LevelFlowTests
         Assert.False(scene.F.Store.HasKey(Keys.Restart));
         Assert.Equal(1, SnakeController.m_cash);
 
-        // Loading the mode's scene reads the next level; a reload keeps the one just played.
-        Assert.Equal(expectedInMemory, GameConstants.m_level);
+        // The next level is read on every path, also where the same scene is played again.
+        Assert.Equal(level + 1, GameConstants.m_level);
+        scene.Frame();
+        Assert.Equal(level + 1, scene.Gm.m_currentLevel);
+        Assert.Equal("LEVEL " + (level + 1), scene.Gm.levelText!.Value);
     }
 
     [Theory]

@@ -109,6 +109,7 @@ public class DonutDecorationTests
         var snake = t.Snake(Donut, name);
         var item = snake[1];
         int price = item.m_price;
+        int leadPrice = snake[0].m_price;
         var first = t.Gate<TriggerFry>(10f);
         first.shapeParticle = t.World.CreateObject("Burst").AddComponent<ParticleEffect>();
         t.Gate<TriggerFry>(20f);
@@ -131,7 +132,7 @@ public class DonutDecorationTests
         Assert.Equal(2, t.Controller.Calls.Count(c => c == "FryDonut(1)"));
         Assert.Equal(4, t.Controller.Calls.Count(c => c == "SlowSpeed(10)"));
         Assert.Equal([1, 1, 1, 1], t.Controller.Popups);
-        Assert.Equal(1 + 2 + price + 4, SnakeController.m_cash);
+        Assert.Equal(1 + leadPrice + price + 4, SnakeController.m_cash);
         Assert.Equal(["fry", "fry", "fry", "fry"], t.Played);
     }
 
@@ -230,7 +231,8 @@ public class DonutDecorationTests
 
     [Theory]
     [InlineData(Donut, new[] { "Cherry", "Glaze" }, new[] { "hasCherry", "hasBottomJuice", "hasTopJuice" }, 2)]
-    [InlineData(Donut, new[] { "Plate", "Nuts" }, new[] { "hasNuts" }, 2)]
+    [InlineData(Donut, new[] { "Plate", "Nuts" }, new[] { "hasNuts" }, 1)]
+    [InlineData(Donut, new string[0], new string[0], 0)]
     [InlineData(Dough, new[] { "Cherry" }, new[] { "hasCherry" }, 0)]
     [InlineData("Plain", new[] { "Cherry" }, new string[0], 0)]
     public void A_new_item_records_what_its_template_shows_and_prices_its_shown_children(

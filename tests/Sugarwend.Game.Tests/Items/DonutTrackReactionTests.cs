@@ -60,12 +60,12 @@ public class DonutTrackReactionTests
     [Fact]
     public void Cash_adds_two_with_a_popup_and_is_used_up()
     {
-        var (t, _) = Standing(inSnake: true);
+        var (t, item) = Standing(inSnake: true);
         var cash = t.Volume("Cash", At, name: "Cash");
 
         t.World.RunFrame(DonutTrack.Step);
 
-        Assert.Equal(1 + 2 + 2, SnakeController.m_cash);
+        Assert.Equal(1 + item.m_price + 2, SnakeController.m_cash);
         Assert.Equal([2], t.Controller.Popups);
         Assert.True(cash.IsMissing());
         Assert.Equal(HapticTypes.MediumImpact, t.Fixture.Haptics.Played[^1]);

@@ -9,7 +9,7 @@ public class LocalAdMediationTests
 
     private static (World World, LocalAdMediation Ads, List<string> Log) Setup()
     {
-        var world = new World();
+        var world = ErrorLogFails.Watch(new World());
         var ads = new LocalAdMediation(world.Time) { InitializeDelaySeconds = 0.5f, LoadDelaySeconds = 1f };
         var log = new List<string>();
         ads.SdkInitialized += () => log.Add("initialized");
@@ -58,24 +58,66 @@ public class LocalAdMediationTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_rewarded_show_reports_display_revenue_reward_and_close_in_order(bool watched)
+    public void A_rewarded_ad_pays_only_when_its_countdown_runs_out_and_closing_early_pays_nothing(bool watched)
     {
         var (world, ads, log) = Setup();
-        ads.GrantReward = watched;
-        ads.ShowSeconds = 2f;
+        ads.RewardedSeconds = 2f;
         ads.InitializeSdk();
         ads.Load(AdFormat.Rewarded, Unit);
         Run(world, ads, 1.6f);
         log.Clear();
 
         ads.Show(AdFormat.Rewarded, Unit);
-        Assert.False(ads.IsReady(AdFormat.Rewarded, Unit));
         Run(world, ads, 0.1f);
         Assert.Equal(["displayed Rewarded", "revenue Rewarded"], log);
-        Run(world, ads, 2f);
+        Assert.False(ads.IsReady(AdFormat.Rewarded, Unit));
+        Run(world, ads, watched ? 2f : 1f);
+
+        // The close button is there from the start; the viewer closes after the countdown or halfway through it.
+        Assert.True(ads.Close());
+        Run(world, ads, 0.1f);
+        Assert.Null(ads.FullScreen);
         Assert.Equal(watched
             ? ["displayed Rewarded", "revenue Rewarded", "reward 1", "hidden Rewarded"]
             : ["displayed Rewarded", "revenue Rewarded", "hidden Rewarded"], log);
+    }
+
+    [Fact]
+    public void An_interstitial_can_be_closed_only_once_its_close_button_appears()
+    {
+        var (world, ads, log) = Setup();
+        ads.InterstitialCloseDelaySeconds = 3f;
+        ads.InitializeSdk();
+        ads.Load(AdFormat.Interstitial, Unit);
+        Run(world, ads, 1.6f);
+        ads.Show(AdFormat.Interstitial, Unit);
+        Run(world, ads, 2.9f);
+        Assert.False(ads.Close());
+        Assert.NotNull(ads.FullScreen);
+        Run(world, ads, 0.2f);
+        Assert.True(ads.Close());
+        Run(world, ads, 0.1f);
+        Assert.Equal("hidden Interstitial", log[^1]);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 4)]
+    public void The_fill_setting_decides_whether_loads_fill(float fill, int filled)
+    {
+        var (world, ads, log) = Setup();
+        ads.Fill = fill;
+        ads.InitializeSdk();
+        Run(world, ads, 0.6f);
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
+        {
+            ads.Load(format, Unit);
+        }
+
+        ads.CreateView(AdFormat.Banner, Unit, AdViewPosition.BottomCenter, null);
+        Run(world, ads, 1.1f);
+        Assert.Equal(filled, log.Count(l => l.StartsWith("loaded", StringComparison.Ordinal)));
+        Assert.Equal(4 - filled, log.Count(l => l.StartsWith("failed", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -83,11 +125,11 @@ public class LocalAdMediationTests
     {
         var (world, ads, log) = Setup();
         ads.InitializeSdk();
+        ads.CreateView(AdFormat.Banner, Unit, AdViewPosition.BottomCenter, null);
         ads.Show(AdFormat.Banner, Unit);
-        ads.Load(AdFormat.Banner, Unit);
         Run(world, ads, 1.1f);
         Assert.True(ads.IsViewVisible(AdFormat.Banner, Unit));
-        Assert.Contains("displayed Banner", log);
+        Assert.Contains("revenue Banner", log);
 
         ads.Hide(AdFormat.Banner, Unit);
         Assert.False(ads.IsViewVisible(AdFormat.Banner, Unit));
@@ -104,7 +146,7 @@ public class LocalAdMediationTests
         var settings = AdSettings.FromEnvironment(values.GetValueOrDefault);
         Assert.Equal("secret-key", settings.SdkKey);
         Assert.Equal("0123456789abcdef", settings.RewardedAdUnitId);
-        Assert.Equal("", settings.BannerAdUnitId);
+        Assert.Equal(AdSettings.Local.BannerAdUnitId, settings.BannerAdUnitId);
         Assert.DoesNotContain("secret", settings.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("0123", settings.ToString(), StringComparison.Ordinal);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Flow;
@@ -166,6 +165,41 @@ public sealed class WinMultiplierTests
         _panel.GetCoins();
         _scene.World.Advance(1.8f);
         Assert.Equal(before + 30, Coins);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stop_after_an_ad_that_paid_nothing_pays_the_frozen_offer_and_moves_on(bool closedEarly)
+    {
+        Open(40);
+        _panel.multiplyVal = 4;
+        _scene.Frame();
+        int before = Coins;
+        var ads = _scene.Mediation!;
+        ads.WatchToEnd = false;
+        ads.RewardedSeconds = 5f;
+        if (!closedEarly)
+        {
+            GameConstants.isRewardedAdReady = false;
+        }
+
+        _panel.WatchVideo(true);
+        _scene.World.Advance(0.5f);
+        Assert.Equal(closedEarly, ads.Close());
+        _scene.World.Advance(0.2f);
+        Assert.Equal(before, Coins);
+        Assert.True(_panel.m_stop);
+
+        // The pointer stays where the ad request froze it.
+        _panel.multiplyVal = 5;
+        _panel.StopPointer();
+        Assert.Equal(before + 160, Coins);
+        _panel.StopPointer();
+        _panel.GetCoins();
+        _scene.World.Advance(2.1f);
+        Assert.Equal(before + 160, Coins);
+        Assert.NotSame(_gm, GameManager.inst);
     }
 
     [Theory]

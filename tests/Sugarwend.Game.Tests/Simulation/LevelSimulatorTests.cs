@@ -95,4 +95,56 @@ public class LevelSimulatorTests
 
         Assert.InRange(GameManager.Current!.PlayerController!.Transform.Position.X, 2.9f, 3.1f);
     }
+
+    [Fact]
+    public void Levels_past_the_last_layout_play_on_in_order_in_the_mode_of_each_level()
+    {
+        // Three short layouts a mode, so the run goes past the last one quickly.
+        string folder = Path.Combine(Path.GetTempPath(), "sugarwend-sim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var file in new[] { "00", "01", "02", "bonus/00" })
+            {
+                foreach (var (mode, item) in new[] { ("donut", "donut"), ("cake", "cake"), ("icecream", "cone") })
+                {
+                    string path = Path.Combine(folder, mode, file + ".json");
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    File.WriteAllText(path, $$"""{ "length": 100, "items": [ { "type": "{{item}}", "x": 0, "z": 10, "count": 6 } ] }""");
+                }
+            }
+
+            var f = new GameFixture();
+            GameplayScenes.Register(f.World.Scenes, folder);
+            var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 40f);
+
+            var reports = simulator.Run(6).ToList();
+
+            Assert.All(reports, r => Assert.Equal(LevelReport.Completed, r.Outcome));
+            Assert.Equal([1, 2, 3, 4, 5, 6], reports.Select(r => r.Level));
+            Assert.Equal(["Dounut", "Cake", "IceCream", "Dounut", "Dounut", "Dounut"], reports.Select(r => r.Mode));
+            Assert.Equal([0, 1, 2, 2, 2, 2], reports.Select(r => r.Layout));
+            Assert.Equal(7, f.Store.GetInt(Keys.Level, 1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(6)] // turns off the edge of a wall while its back is still beside it
+    [InlineData(8)] // blades from alternating sides, each leaving one lane
+    [InlineData(21)] // a fence of posts to run along, not through
+    public void The_bot_finishes_layouts_that_need_it_to_keep_clear_of_walls(int layout)
+    {
+        var f = new GameFixture();
+        GameplayScenes.Register(f.World.Scenes);
+        new LayoutTrial(GameMode.Dounut, Bonus: false, layout).Apply(f.Store);
+        var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 60f);
+
+        var report = simulator.Run(1).Single();
+
+        Assert.Equal(layout, report.Layout);
+        Assert.Equal(LevelReport.Completed, report.Outcome);
+    }
 }

@@ -33,6 +33,12 @@ public class SugarwendCliTests
     [InlineData("simulate --max-seconds -3", "--max-seconds needs a number of seconds above 0, not '-3'.")]
     [InlineData("simulate --steer 2.5", "'2.5' is not a keyframe of the form SECONDS:X (for example 2.5:-3).")]
     [InlineData("simulate --bot --steer 0:1", "Use either --steer or --bot, not both.")]
+    [InlineData("simulate --layout pie/04", "--layout takes MODE/NN or MODE/bonus/NN with MODE one of donut, cake, icecream (for example donut/07), not 'pie/04'.")]
+    [InlineData("simulate --layout donut/extra/04", "--layout takes MODE/NN or MODE/bonus/NN with MODE one of donut, cake, icecream (for example donut/07), not 'donut/extra/04'.")]
+    [InlineData("simulate --steer 0:0,2:5.5", "The keyframe '2:5.5' steers off the track: x must lie between -5 and 5.")]
+    [InlineData("simulate --steer 3:-7", "The keyframe '3:-7' steers off the track: x must lie between -5 and 5.")]
+    [InlineData("--frames 123456789012345678901234567890123456789012345678901234567890",
+        "--frames needs a whole number of at least 1, not '1234567890123456789012345678901234567890…' (60 characters).")]
     public void A_bad_command_line_exits_with_2_printing_the_problem_and_a_hint(string args, string problem)
     {
         var (exitCode, stdout, stderr) = Run(args.Split(' '));
@@ -55,22 +61,54 @@ public class SugarwendCliTests
     }
 
     [Fact]
-    public void An_unexpected_failure_exits_with_1_and_one_line_and_leaves_the_stack_trace_to_the_log_file()
+    public void A_steering_script_of_any_length_is_answered_in_one_short_line()
+    {
+        string steer = string.Concat(Enumerable.Repeat("1", 120_000));
+
+        var (exitCode, _, stderr) = Run("simulate", "--steer", steer);
+
+        Assert.Equal(2, exitCode);
+        string problem = stderr.Split('\n')[0];
+        Assert.Equal("sugarwend: '1111111111111111111111111111111111111111…' (120000 characters) is not a keyframe of the form " +
+            "SECONDS:X (for example 2.5:-3).", problem);
+    }
+
+    [Fact]
+    public void An_unexpected_failure_is_one_line_for_the_player_and_the_stack_trace_goes_to_the_log_file_only()
     {
         using var dir = new TempFolder();
+        using var stderr = new StringWriter();
+        using (var session = GameSession.Open(dir.Path, seed: 3, stderr, out _)!)
+        {
+            try
+            {
+                throw new InvalidOperationException("something nobody planned for");
+            }
+            catch (InvalidOperationException e)
+            {
+                session.LogUnexpected("Unexpected error: something nobody planned for (InvalidOperationException).", e);
+            }
+        }
 
-        // A folder where the save file should be: the store cannot open it, which nothing plans for.
+        Assert.Equal("ERROR Unexpected error: something nobody planned for (InvalidOperationException).\n",
+            stderr.ToString().ReplaceLineEndings("\n"));
+        string log = File.ReadAllText(dir.File("sugarwend.log"));
+        Assert.Contains("ERROR Unexpected error: something nobody planned for", log, StringComparison.Ordinal);
+        Assert.Contains("   at ", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_where_the_save_file_should_be_exits_with_2_and_one_line_before_any_play()
+    {
+        using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("save.db"));
 
-        var (exitCode, _, stderr) = Run("--data-dir", dir.Path, "--frames", "1");
+        var (exitCode, stdout, stderr) = Run("simulate", "--data-dir", dir.Path);
 
-        Assert.Equal(1, exitCode);
-        var error = Assert.Single(stderr.Split('\n'), l => l.StartsWith("ERROR", StringComparison.Ordinal));
-        Assert.StartsWith("ERROR Unexpected error: ", error, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
-        string log = File.ReadAllText(dir.File("sugarwend.log"));
-        Assert.Contains(error[6..], log, StringComparison.Ordinal);
-        Assert.Contains("   at ", log, StringComparison.Ordinal);
+        Assert.Equal(2, exitCode);
+        Assert.Equal("", stdout);
+        Assert.Equal($"sugarwend: Cannot use the save file '{dir.File("save.db")}': there is a folder of that name in its place.\n", stderr);
+        Assert.Contains("ERROR Cannot use the save file", File.ReadAllText(dir.File("sugarwend.log")), StringComparison.Ordinal);
     }
 
     private static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)

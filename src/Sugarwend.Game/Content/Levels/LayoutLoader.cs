@@ -11,7 +11,7 @@ namespace Sugarwend.Game.Content.Levels;
 /// {
 ///   "length": 220,              // the floor, in units from the start line (required)
 ///   "stations": 4,              // finish stations before the end line (optional, 1 to 6)
-///   "note": "free text",        // ignored (optional)
+///   "note": "free text",        // the level's idea, for designers; the game ignores it (optional)
 ///   "items": [                  // the track objects (required)
 ///     { "type": "donut", "x": 0, "z": 12 },
 ///     { "type": "donut", "x": -3, "z": 30, "count": 5, "dz": 2.5, "dx": 0.5 },  // a row of 5
@@ -21,13 +21,16 @@ namespace Sugarwend.Game.Content.Levels;
 ///     { "type": "gap", "x": -3, "z": 70, "width": 4, "length": 4 },
 ///     { "type": "sell", "x": 4.3, "z": 80, "width": 3.5 },  { "type": "shop", "x": -4.3, "z": 80 },
 ///     { "type": "thief", "x": 4, "z": 90 }, { "type": "magnet", "x": 0, "z": 95, "moving": false },
-///     { "type": "unicorn", "x": -3, "z": 100 }
+///     { "type": "unicorn", "x": -3, "z": 100 },
+///     { "type": "cone", "x": 0, "z": 110, "count": 3 }, { "type": "teeth", "x": 2, "z": 120, "width": 3 }  // ice cream
 ///   ]
 /// }
 /// </code>
 /// Gate kinds and what "index" means for each are in <see cref="GateKinds"/>; "x" defaults to the middle and
 /// "width" to the kind's own width; an object must fit on the track. Every entry names its "type"; unknown types and unknown fields are rejected, so that a typo never turns into a
-/// silently empty track. All faults of a file are collected; each names the file, the entry and the fault.
+/// silently empty track; so are a key given twice in one object, a number too large for a float, and a pickup laid
+/// inside a gate, an obstacle, a blade's path or a gap. All faults of a file are collected; each names the file, the
+/// entry and the fault, with the value as the file writes it.
 /// </remarks>
 public static class LayoutLoader
 {
@@ -81,6 +84,7 @@ public static class LayoutLoader
         using (doc)
         {
             var errors = new List<string>();
+            LayoutJson.FindDuplicateKeys(doc.RootElement, source, errors);
             var layout = Read(doc.RootElement, source, errors);
             if (layout is not null)
             {
@@ -108,7 +112,7 @@ public static class LayoutLoader
         float? length = Number(root, "length", source, "", errors, required: true);
         if (length is { } l && (l < LayoutRules.MinLength || l > LayoutRules.MaxLength))
         {
-            errors.Add($"{source}: length: {Format(l)} is outside {Format(LayoutRules.MinLength)} to {Format(LayoutRules.MaxLength)}");
+            errors.Add($"{source}: length: {Written(root, "length")} is outside {Format(LayoutRules.MinLength)} to {Format(LayoutRules.MaxLength)}");
             length = null;
         }
 
@@ -166,6 +170,7 @@ public static class LayoutLoader
         }
 
         CheckSpacing(items, source, errors);
+        LayoutOverlaps.Check(items, source, errors);
         return new LevelLayout(source, length ?? LayoutRules.MinLength, stations, items) { Ending = ending };
     }
 
@@ -195,6 +200,7 @@ public static class LayoutLoader
         {
             case TrackItemTypes.Donut:
             case TrackItemTypes.Cake:
+            case TrackItemTypes.Cone:
                 ReadRow(entry, type, DonutFields, index, source, length, items, errors);
                 break;
             case TrackItemTypes.Cash:
@@ -212,6 +218,9 @@ public static class LayoutLoader
             case TrackItemTypes.Sell:
             case TrackItemTypes.Shop:
                 ReadPlaced(entry, type, WideFields, index, source, length, items, errors, LayoutRules.BoothWidth);
+                break;
+            case TrackItemTypes.Teeth:
+                ReadPlaced(entry, type, WideFields, index, source, length, items, errors, LayoutRules.TeethWidth);
                 break;
             case TrackItemTypes.Thief:
             case TrackItemTypes.Unicorn:
@@ -234,8 +243,8 @@ public static class LayoutLoader
         bool moving = Flag(entry, "moving", source, at, errors);
         float? x = Number(entry, "x", source, at + ".", errors, required: true);
         float? z = Number(entry, "z", source, at + ".", errors, required: true);
-        float dx = Number(entry, "dx", source, at + ".", errors, required: false) ?? 0f;
-        float dz = Number(entry, "dz", source, at + ".", errors, required: false) ?? LayoutRules.DefaultRowStep;
+        float dx = Step(entry, "dx", LayoutRules.TrackWidth, source, at, errors) ?? 0f;
+        float dz = Step(entry, "dz", LayoutRules.MaxLength, source, at, errors) ?? LayoutRules.DefaultRowStep;
         int count = 1;
         if (entry.TryGetProperty("count", out var c) &&
             (c.ValueKind != JsonValueKind.Number || !c.TryGetInt32(out count) || count < 1 || count > LayoutRules.MaxRowCount))
@@ -255,21 +264,24 @@ public static class LayoutLoader
             string where = count == 1 ? $"{at}" : $"{at} (item {k + 1} of the row)";
             string xName = count == 1 ? $"{at}.x" : where;
             string zName = count == 1 ? $"{at}.z" : where;
+            // A single item is reported with the number written; an item of a row with its own place.
+            string xText = count == 1 ? Written(entry, "x") : "x = " + Format(p.X);
+            string zText = count == 1 ? Written(entry, "z") : "z = " + Format(p.Y);
             if (MathF.Abs(p.X) > LayoutRules.XLimit)
             {
-                errors.Add($"{source}: {xName}: {(count == 1 ? string.Empty : "x = ")}{Format(p.X)} is outside the track (|x| ≤ {Format(LayoutRules.XLimit)})");
+                errors.Add($"{source}: {xName}: {xText} is outside the track (|x| ≤ {Format(LayoutRules.XLimit)})");
                 continue;
             }
 
             if (p.Y < LayoutRules.MinItemZ)
             {
-                errors.Add($"{source}: {zName}: {(count == 1 ? string.Empty : "z = ")}{Format(p.Y)} is too near the start (z ≥ {Format(LayoutRules.MinItemZ)})");
+                errors.Add($"{source}: {zName}: {zText} is too near the start (z ≥ {Format(LayoutRules.MinItemZ)})");
                 continue;
             }
 
             if (length is { } l && p.Y > l - LayoutRules.EndZone)
             {
-                errors.Add($"{source}: {zName}: {(count == 1 ? string.Empty : "z = ")}{Format(p.Y)} is in the finish zone (z ≤ {Format(l - LayoutRules.EndZone)} for a length of {Format(l)})");
+                errors.Add($"{source}: {zName}: {zText} is in the finish zone (z ≤ {Format(l - LayoutRules.EndZone)} for a length of {Format(l)})");
                 continue;
             }
 
@@ -355,7 +367,7 @@ public static class LayoutLoader
         {
             if (gl < LayoutRules.MinGapLength || gl > LayoutRules.MaxGapLength)
             {
-                errors.Add($"{source}: {at}.length: {Format(gl)} is outside {Format(LayoutRules.MinGapLength)} to {Format(LayoutRules.MaxGapLength)}");
+                errors.Add($"{source}: {at}.length: {Written(entry, "length")} is outside {Format(LayoutRules.MinGapLength)} to {Format(LayoutRules.MaxGapLength)}");
             }
 
             gapLength = gl;
@@ -380,7 +392,7 @@ public static class LayoutLoader
         {
             if (w < LayoutRules.MinWidth || w > LayoutRules.TrackWidth)
             {
-                errors.Add($"{source}: {at}.width: {Format(w)} is outside {Format(LayoutRules.MinWidth)} to {Format(LayoutRules.TrackWidth)}");
+                errors.Add($"{source}: {at}.width: {Written(entry, "width")} is outside {Format(LayoutRules.MinWidth)} to {Format(LayoutRules.TrackWidth)}");
                 return null;
             }
 
@@ -389,13 +401,13 @@ public static class LayoutLoader
 
         if (MathF.Abs(x) + (width * 0.5f) > (LayoutRules.TrackWidth * 0.5f) + 0.01f)
         {
-            errors.Add($"{source}: {at}.x: {Format(x)} puts the object (width {Format(width)}) over the edge of the track (|x| + width/2 ≤ {Format(LayoutRules.TrackWidth * 0.5f)})");
+            errors.Add($"{source}: {at}.x: {Written(entry, "x")} puts the object (width {Format(width)}) over the edge of the track (|x| + width/2 ≤ {Format(LayoutRules.TrackWidth * 0.5f)})");
             return null;
         }
 
         if (MathF.Abs(x) > LayoutRules.XLimit)
         {
-            errors.Add($"{source}: {at}.x: {Format(x)} is outside the track (|x| ≤ {Format(LayoutRules.XLimit)})");
+            errors.Add($"{source}: {at}.x: {Written(entry, "x")} is outside the track (|x| ≤ {Format(LayoutRules.XLimit)})");
             return null;
         }
 
@@ -406,13 +418,13 @@ public static class LayoutLoader
 
         if (zz < LayoutRules.MinItemZ)
         {
-            errors.Add($"{source}: {at}.z: {Format(zz)} is too near the start (z ≥ {Format(LayoutRules.MinItemZ)})");
+            errors.Add($"{source}: {at}.z: {Written(entry, "z")} is too near the start (z ≥ {Format(LayoutRules.MinItemZ)})");
             return null;
         }
 
         if (length is { } l && zz > l - LayoutRules.EndZone)
         {
-            errors.Add($"{source}: {at}.z: {Format(zz)} is in the finish zone (z ≤ {Format(l - LayoutRules.EndZone)} for a length of {Format(l)})");
+            errors.Add($"{source}: {at}.z: {Written(entry, "z")} is in the finish zone (z ≤ {Format(l - LayoutRules.EndZone)} for a length of {Format(l)})");
             return null;
         }
 
@@ -472,14 +484,35 @@ public static class LayoutLoader
             return null;
         }
 
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+        if (LayoutJson.ToFloat(v, out string? fault) is { } value)
         {
-            errors.Add($"{source}: {prefix}{name}: expected a number, got {Describe(v)}");
+            return value;
+        }
+
+        errors.Add($"{source}: {prefix}{name}: {fault ?? "expected a number, got " + Describe(v)}");
+        return null;
+    }
+
+    // The step between the items of a row, at most `limit` either way, so that no item of a row lands far away.
+    private static float? Step(JsonElement entry, string name, float limit, string source, string at, List<string> errors)
+    {
+        if (Number(entry, name, source, at + ".", errors, required: false) is not { } step)
+        {
             return null;
         }
 
-        return (float)d;
+        if (MathF.Abs(step) > limit)
+        {
+            errors.Add($"{source}: {at}.{name}: {Written(entry, name)} is outside {Format(-limit)} to {Format(limit)}");
+            return null;
+        }
+
+        return step;
     }
+
+    // A value exactly as the file writes it, for messages.
+    private static string Written(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) ? v.GetRawText() : string.Empty;
 
     private static void RejectUnknown(JsonElement obj, string[] known, string prefix, List<string> errors)
     {

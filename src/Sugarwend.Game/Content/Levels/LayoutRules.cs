@@ -51,6 +51,8 @@ public static class LayoutRules
 
     public const float BoothWidth = 3.5f;
 
+    public const float TeethWidth = 3f;
+
     /// <summary>Default gap length along the track; the hand's jump clears up to the maximum.</summary>
     public const float GapLength = 4f;
 

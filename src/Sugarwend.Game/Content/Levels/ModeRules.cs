@@ -3,10 +3,21 @@ namespace Sugarwend.Game.Content.Levels;
 /// <summary>What the layouts of one play mode may hold: the entry type that lays its items, the endings its scene
 /// builds, and which gate kinds (and, for kinds with an index, which indices) do something to its items. A gate that
 /// does nothing to the mode's items has no place on its tracks.</summary>
+/// <param name="Mode">The mode folder ("donut").</param>
+/// <param name="ItemNoun">What the mode's items are called in messages.</param>
+/// <param name="ItemType">The entry type that lays the mode's items.</param>
+/// <param name="Endings">The endings its scene builds.</param>
+/// <param name="DefaultEnding">The ending of a layout that names none.</param>
 /// <param name="Gates">Gate kind to the indices that act on the mode's items; a null set: every index acts.</param>
 public sealed record ModeRules(string Mode, string ItemNoun, string ItemType, IReadOnlyList<string> Endings,
     string DefaultEnding, IReadOnlyDictionary<string, IReadOnlySet<int>?> Gates)
 {
+    /// <summary>Track objects only this mode's tracks hold; another mode's layout may not name them.</summary>
+    public IReadOnlySet<string> OwnTypes { get; init; } = new HashSet<string>();
+
+    /// <summary>Whether a juice gate may fix its layer ("half"); a cone takes its scoops in order, so its may not.</summary>
+    public bool FixedLayers { get; init; } = true;
+
     /// <summary>One row per mode folder; a mode without a row (still being built) is checked by the format alone.</summary>
     public static readonly IReadOnlyList<ModeRules> All =
     [
@@ -39,6 +50,31 @@ public sealed record ModeRules(string Mode, string ItemNoun, string ItemType, IR
                 // Index 6 shapes dough only, and cakes are never dough.
                 [GateKinds.Shape] = new HashSet<int> { 0, 1, 2, 3, 4, 5, 7 },
             }),
+        new(LayoutCatalog.IceCreamMode, "cones", TrackItemTypes.Cone, [LayoutEndings.Character], LayoutEndings.Character,
+            new Dictionary<string, IReadOnlySet<int>?>
+            {
+                // A cone takes scoops in order, creams and toppings on its top scoop, frying, freezing, the fan,
+                // plates (it pays and shows none) and shapes; fruit it has no model for pays all the same.
+                [GateKinds.Juice] = null,
+                [GateKinds.Cream] = null,
+
+                // Nuts and sugar are donut and cake toppings.
+                [GateKinds.Topping] = new HashSet<int> { 1, 4, 5, 6, 7 },
+
+                // Nuts are for donuts and cakes, strawberries for cakes.
+                [GateKinds.MixedTopping] = new HashSet<int> { 1, 3, 4, 5, 6, 7, 8, 9, 10 },
+                [GateKinds.Fry] = null,
+                [GateKinds.Plate] = null,
+
+                // Index 6 shapes dough only, and cones are never dough.
+                [GateKinds.Shape] = new HashSet<int> { 0, 1, 2, 3, 4, 5, 7 },
+                [GateKinds.Freeze] = null,
+                [GateKinds.Fan] = null,
+            })
+        {
+            OwnTypes = new HashSet<string> { TrackItemTypes.Teeth },
+            FixedLayers = false,
+        },
     ];
 
     /// <summary>The row of <paramref name="mode"/>, or null.</summary>
@@ -62,7 +98,12 @@ public sealed record ModeRules(string Mode, string ItemNoun, string ItemType, IR
             string at = $"{source}: items[{item.Entry}]";
             if (TrackItemTypes.IsItem(item.Type) && item.Type != ItemType && reported.Add(item.Entry))
             {
-                errors.Add($"{at}.type: a {Mode} track lays {ItemNoun}: use \"{ItemType}\", not \"{item.Type}\"");
+                errors.Add($"{at}.type: {Mode} tracks lay {ItemNoun}: use \"{ItemType}\", not \"{item.Type}\"");
+            }
+
+            if (All.FirstOrDefault(r => r != this && r.OwnTypes.Contains(item.Type)) is { } owner)
+            {
+                errors.Add($"{at}.type: \"{item.Type}\" stands on {owner.Mode} tracks only");
             }
 
             if (item.Type != TrackItemTypes.Gate)
@@ -78,6 +119,10 @@ public sealed record ModeRules(string Mode, string ItemNoun, string ItemType, IR
             {
                 errors.Add($"{at}.index: a {item.Kind} gate with index {item.Index} does nothing to {ItemNoun} " +
                            $"(indices that act on them: {string.Join(", ", indices.Order())})");
+            }
+            else if (item.Half.Length > 0 && !FixedLayers)
+            {
+                errors.Add($"{at}.half: {ItemNoun} take their layers in order, so a {item.Kind} gate here cannot fix one: leave \"half\" out");
             }
         }
     }

@@ -9,6 +9,9 @@ public static class TrackItemTypes
     /// <summary>A cake lying on the track (cake layouts), tagged "Coin", picked up by the snake.</summary>
     public const string Cake = "cake";
 
+    /// <summary>An ice-cream cone lying on the track (ice-cream layouts), tagged "Coin", picked up by the snake.</summary>
+    public const string Cone = "cone";
+
     /// <summary>A decoration gate: an arch over a trigger volume carrying one machine (<see cref="GateKinds"/>).</summary>
     public const string Gate = "gate";
 
@@ -36,9 +39,12 @@ public static class TrackItemTypes
     /// <summary>A unicorn on a rod with its button: pressing it releases four donuts.</summary>
     public const string Unicorn = "unicorn";
 
-    /// <summary>Every known kind; an entry of any other kind is rejected.</summary>
-    /// <summary>Whether an entry of <paramref name="type"/> lays the mode's items on the track.</summary>
-    public static bool IsItem(string type) => type is Donut or Cake;
+    /// <summary>Chattering teeth, tagged "Teeth": they bite off every cone that passes them (ice-cream layouts).</summary>
+    public const string Teeth = "teeth";
 
-    public static readonly IReadOnlyList<string> Known = [Donut, Cake, Gate, Obstacle, Gap, Sell, Thief, Shop, Cash, Magnet, Unicorn];
+    /// <summary>Whether an entry of <paramref name="type"/> lays the mode's items on the track.</summary>
+    public static bool IsItem(string type) => type is Donut or Cake or Cone;
+
+    /// <summary>Every known kind; an entry of any other kind is rejected.</summary>
+    public static readonly IReadOnlyList<string> Known = [Donut, Cake, Gate, Obstacle, Gap, Sell, Thief, Shop, Cash, Magnet, Unicorn, Cone, Teeth];
 }

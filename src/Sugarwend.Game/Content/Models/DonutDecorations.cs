@@ -191,7 +191,7 @@ public static class DonutDecorations
     }
 
     // The turn that takes +y to the given direction.
-    private static Quaternion FromUp(Vector3 direction)
+    internal static Quaternion FromUp(Vector3 direction)
     {
         var d = Vector3.Normalize(direction);
         var axis = Vector3.Cross(Vector3.UnitY, d);

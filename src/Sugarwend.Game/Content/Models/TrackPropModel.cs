@@ -14,6 +14,28 @@ namespace Sugarwend.Game.Content.Models;
 /// magnets and unicorns, each tagged and shaped the way the snake's reactions expect.</summary>
 public static class TrackPropModel
 {
+    /// <summary>Depth along the track of a plain obstacle's volume.</summary>
+    public const float ObstacleDepth = 0.9f;
+
+    /// <summary>Size of the sliding blade's volume, across and along.</summary>
+    public const float BladeSize = 1.5f;
+
+    /// <summary>Sizes of the cash and magnet pickups' volumes.</summary>
+    public static readonly Vector3 CashSize = new(1.2f, 1.4f, 1.2f);
+
+    public static readonly Vector3 MagnetSize = new(1.6f, 1.8f, 1.2f);
+
+    /// <summary>How far the blade of a moving obstacle of this width slides each way from its middle.</summary>
+    public static float BladeReach(float width) => Math.Max(0f, (width * 0.5f) - 0.8f);
+
+    /// <summary>A sweeping pickup laid at <paramref name="x"/>: the left end of its sweep and its length, centred
+    /// where the layout put it and as far as the track allows.</summary>
+    public static (float PosX, float Length) Sweep(float x)
+    {
+        float reach = LayoutRules.XLimit - MathF.Abs(x);
+        float length = Math.Max(2f, reach + 3f);
+        return (Math.Clamp(x - (length * 0.5f), -LayoutRules.XLimit, LayoutRules.XLimit - length), length);
+    }
 
     /// <summary>Builds the object of a layout entry (any type but "donut" and "gate").</summary>
     public static GameObject Build(GameObject parent, TrackItem entry, CandyMaterials materials)
@@ -39,11 +61,8 @@ public static class TrackPropModel
         built.Transform.LocalPosition += at;
         if (entry.Moving && entry.Type is TrackItemTypes.Cash or TrackItemTypes.Magnet)
         {
-            // Sweeps across the track, centred where the layout put it, as far as the track allows.
             var sweep = built.AddComponent<PickupMovement>();
-            float reach = LayoutRules.XLimit - MathF.Abs(entry.Position.X);
-            sweep.l = Math.Max(2f, reach + 3f);
-            sweep.posX = Math.Clamp(entry.Position.X - (sweep.l * 0.5f), -LayoutRules.XLimit, LayoutRules.XLimit - sweep.l);
+            (sweep.posX, sweep.l) = Sweep(entry.Position.X);
             sweep.t = 4f;
         }
 
@@ -56,7 +75,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolumes.Create(parent, "Obstacle", Tags.Obstacle, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.9f));
+        var root = TriggerVolumes.Create(parent, "Obstacle", Tags.Obstacle, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, ObstacleDepth));
         int columns = Math.Max(2, (int)MathF.Round(width / 0.75f));
         float block = width / columns;
         Color[] colors = [CandyPalette.RailPink, CandyPalette.RailWhite, CandyPalette.Cherry];
@@ -102,13 +121,13 @@ public static class TrackPropModel
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
         var root = parent.CreateChild("CubeObstacle");
-        float reach = Math.Max(0f, (width * 0.5f) - 0.8f);
+        float reach = BladeReach(width);
 
         var cube = root.CreateChild("Cube");
         cube.Tag = Tags.Obstacle;
         cube.Transform.LocalPosition = new Vector3(-reach, 0f, 0f);
         cube.AddComponent<Rigidbody>().IsKinematic = true;
-        var volume = TriggerVolumes.Add(cube, new Vector3(0f, 0.8f, 0f), new Vector3(1.5f, 1.6f, 1.5f));
+        var volume = TriggerVolumes.Add(cube, new Vector3(0f, 0.8f, 0f), new Vector3(BladeSize, 1.6f, BladeSize));
         var cr = cube.AddComponent<MeshRenderer>();
         cr.Mesh = new CompositeMesh(
         [
@@ -261,7 +280,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolumes.Create(parent, "Cash", Tags.Cash, Vector3.Zero, new Vector3(1.2f, 1.4f, 1.2f));
+        var root = TriggerVolumes.Create(parent, "Cash", Tags.Cash, Vector3.Zero, CashSize);
         root.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var r = root.AddComponent<MeshRenderer>();
         var stand = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -279,7 +298,7 @@ public static class TrackPropModel
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolumes.Create(parent, "Magnet", Tags.Magnet, Vector3.Zero, new Vector3(1.6f, 1.8f, 1.2f));
+        var root = TriggerVolumes.Create(parent, "Magnet", Tags.Magnet, Vector3.Zero, MagnetSize);
         root.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var r = root.AddComponent<MeshRenderer>();
         var red = Color.FromHex("#E8323C");

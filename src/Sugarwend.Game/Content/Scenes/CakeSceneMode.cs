@@ -1,5 +1,4 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Flow;
@@ -41,8 +40,7 @@ public sealed class CakeSceneMode : SceneMode
     public override GameObject BuildLevel(GameObject parent, string name, LevelLayout layout, int regularIndex, SceneItems items, ContentKit kit)
     {
         ArgumentNullException.ThrowIfNull(items);
-        var character = regularIndex < 0 ? EndCharacterKind.Bear : (EndCharacterKind)(regularIndex % 3);
-        return CakeLayoutBuilder.Build(parent, name, layout, items.Track, kit, character);
+        return CakeLayoutBuilder.Build(parent, name, layout, items.Track, kit, CharacterFor(regularIndex));
     }
 
     public override void BuildHand(GameObject head, CandyMaterials materials) => _hands = CakeHandModel.Build(head, materials, Materials);

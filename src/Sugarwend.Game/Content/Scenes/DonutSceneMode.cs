@@ -32,18 +32,10 @@ public sealed class DonutSceneMode : SceneMode
     {
         ArgumentNullException.ThrowIfNull(items);
 
-        // The end characters take turns: the bear, then Poppy, then the squid.
-        var character = regularIndex < 0 ? EndCharacterKind.Bear : (EndCharacterKind)(regularIndex % 3);
-        return LayoutBuilder.Build(parent, name, layout, items.Track, kit, character);
+        return LayoutBuilder.Build(parent, name, layout, items.Track, kit, CharacterFor(regularIndex));
     }
 
     public override void BuildHand(GameObject head, CandyMaterials materials) => _hand = HandModel.Build(head, materials);
-
-    public override SnakeController AddController(GameObject head)
-    {
-        ArgumentNullException.ThrowIfNull(head);
-        return head.AddComponent<SnakeController>();
-    }
 
     public override void Wire(SnakeController snake, GameManager manager, GameplayScene scene)
     {
@@ -51,9 +43,7 @@ public sealed class DonutSceneMode : SceneMode
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(scene);
         var materials = scene.Kit.Materials;
-        snake.handObj = Hand.Hand;
-        snake.handBack = Hand.Back;
-        snake.handBackMaterial = materials.HandBackMaterials;
+        WireGlove(snake, Hand, materials);
         snake.donutMaterial = materials.ItemMaterials;
         manager.donutMaterials = materials.Glazes;
     }

@@ -3,7 +3,7 @@ using Sugarwend.Engine.Core;
 namespace Sugarwend.Game.Content.Scenes;
 
 /// <summary>Registers the three gameplay scenes under their names, in play-mode order, each with its mode's own
-/// parts. The ice-cream scene is built from the donut content until its own items exist.</summary>
+/// parts.</summary>
 public static class GameplayScenes
 {
     public const string Donut = "Gameplay_donut";
@@ -16,6 +16,6 @@ public static class GameplayScenes
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Donut, scene => GameplaySceneBuilder.Build(scene, new DonutSceneMode(), levelsFolder));
         scenes.Register(Cake, scene => GameplaySceneBuilder.Build(scene, new CakeSceneMode(), levelsFolder));
-        scenes.Register(IceCream, scene => GameplaySceneBuilder.Build(scene, new DonutSceneMode(), levelsFolder));
+        scenes.Register(IceCream, scene => GameplaySceneBuilder.Build(scene, new IceCreamSceneMode(), levelsFolder));
     }
 }

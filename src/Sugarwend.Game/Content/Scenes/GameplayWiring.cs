@@ -6,7 +6,6 @@ using Sugarwend.Game.Camera;
 using Sugarwend.Game.Content.Audio;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Items;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
 using Sugarwend.Game.Services;
@@ -20,6 +19,9 @@ namespace Sugarwend.Game.Content.Scenes;
 /// interface controls.</summary>
 public static class GameplayWiring
 {
+    /// <summary>How far the hand can go either side of the track's middle, in every gameplay scene.</summary>
+    public const float TrackHalfWidth = 5f;
+
     /// <summary>The pitch of the camera's first frame, before the follow camera turns it to its focus.</summary>
     public const float CameraPitch = 33f;
 
@@ -66,7 +68,7 @@ public static class GameplayWiring
         steering.WorldUnitsPerWindowWidth = 14f;
         var movement = s.Head.AddComponent<PlayerMovement>();
         movement.startingPos = Vector3.Zero;
-        movement.xLimit = 5f;
+        movement.xLimit = TrackHalfWidth;
         movement.playerSpeed = 15f;
         movement.bodySpeed = 15f;
         var snake = s.Mode.AddController(s.Head);
@@ -160,8 +162,7 @@ public static class GameplayWiring
         win.currentCoinsText = ui.WinParts.CurrentCoins;
         win.multiplyCoinsText = ui.WinParts.MultiplyCoins;
         ui.WinParts.Pointer.GameObject.AddComponent<WinPointerCurved>()._Pannel = win;
-        ui.UnlockShape.AddComponent<UnlockShape>();
-        ui.UnlockMode.AddComponent<ModeUnlockPanel>();
+        ProgressionWiring.Wire(gm, s);
         ui.Swipe.AddComponent<SwipeToStart>();
 
         MenuWiring.Wire(gm, ui);

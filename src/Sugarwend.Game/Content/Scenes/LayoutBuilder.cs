@@ -22,16 +22,22 @@ public static class LayoutBuilder
 
     public const float EndCharacterBeforeEnd = 9f;
 
+    /// <summary>Makes the (inactive) level object; its track and objects are built when the level is first played
+    /// (<see cref="LevelContent"/>), so a scene load builds only the level it plays.</summary>
     public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
         EndCharacterKind character = EndCharacterKind.Bear)
     {
         ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(itemTemplate);
         ArgumentNullException.ThrowIfNull(kit);
         var level = CreateLevel(parent, name);
-        TrackModel.Build(level, layout.Length, kit.Materials);
-        PlaceObjects(level, layout, itemTemplate, kit, GateModel.Build);
-        PlaceFinish(level, layout, kit);
-        EndCharacterModel.Build(level, layout.Length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+        LevelContent.BuildWhenPlayed(level, l =>
+        {
+            TrackModel.Build(l, layout.Length, kit.Materials);
+            PlaceObjects(l, layout, itemTemplate, kit, GateModel.Build);
+            PlaceFinish(l, layout, kit);
+            EndCharacterModel.Build(l, layout.Length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+        });
         return level;
     }
 
@@ -44,10 +50,12 @@ public static class LayoutBuilder
         return level;
     }
 
-    /// <summary>The layout's entries: items copied from <paramref name="itemTemplate"/> (tagged "Coin"), gates built by
-    /// <paramref name="gate"/>, every other object by the shared track props.</summary>
+    /// <summary>The layout's entries: items copied from <paramref name="itemTemplate"/> (tagged "Coin") at
+    /// <paramref name="itemHeight"/>, gates built by <paramref name="gate"/>, every other object by the mode's
+    /// <paramref name="prop"/> builder when it gives one, else by the shared track props.</summary>
     public static void PlaceObjects(GameObject level, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
-        Func<GameObject, TrackItem, CandyMaterials, GateLook?, GameObject> gate)
+        Func<GameObject, TrackItem, CandyMaterials, GateLook?, GameObject> gate,
+        Func<GameObject, TrackItem, CandyMaterials, GameObject?>? prop = null, float itemHeight = DonutModel.RideHeight)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(layout);
@@ -67,11 +75,15 @@ public static class LayoutBuilder
 
             if (!TrackItemTypes.IsItem(item.Type))
             {
-                TrackPropModel.Build(objects, item, kit.Materials);
+                if (prop?.Invoke(objects, item, kit.Materials) is null)
+                {
+                    TrackPropModel.Build(objects, item, kit.Materials);
+                }
+
                 continue;
             }
 
-            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, DonutModel.RideHeight, item.Position.Y),
+            var copy = kit.World.Instantiate(itemTemplate, new Vector3(item.Position.X, itemHeight, item.Position.Y),
                 itemTemplate.Transform.Rotation, items.Transform);
             copy.Name = $"{itemTemplate.Name} {n++}";
             copy.Tag = Tags.Coin;

@@ -24,9 +24,30 @@ public abstract class SceneMode
     /// <summary>The hand model(s) under the snake head.</summary>
     public abstract void BuildHand(GameObject head, CandyMaterials materials);
 
-    /// <summary>Adds the mode's snake controller to the head (after its movement, which finds it).</summary>
-    public abstract SnakeController AddController(GameObject head);
+    /// <summary>Adds the mode's snake controller to the head (after its movement, which finds it); the base
+    /// controller unless the mode has its own.</summary>
+    public virtual SnakeController AddController(GameObject head)
+    {
+        ArgumentNullException.ThrowIfNull(head);
+        return head.AddComponent<SnakeController>();
+    }
 
     /// <summary>The controller's and the hub's references that belong to the mode: hands, item looks, juice colours.</summary>
     public abstract void Wire(SnakeController snake, GameManager manager, GameplayScene scene);
+
+    /// <summary>The end characters take turns along the regular levels: the bear, then Poppy, then the squid; a bonus
+    /// level (index −1) gets the bear.</summary>
+    protected static EndCharacterKind CharacterFor(int regularIndex) =>
+        regularIndex < 0 ? EndCharacterKind.Bear : (EndCharacterKind)(regularIndex % 3);
+
+    /// <summary>The one glove of the donut scene on the base controller.</summary>
+    protected static void WireGlove(SnakeController snake, HandParts hand, CandyMaterials materials)
+    {
+        ArgumentNullException.ThrowIfNull(snake);
+        ArgumentNullException.ThrowIfNull(hand);
+        ArgumentNullException.ThrowIfNull(materials);
+        snake.handObj = hand.Hand;
+        snake.handBack = hand.Back;
+        snake.handBackMaterial = materials.HandBackMaterials;
+    }
 }

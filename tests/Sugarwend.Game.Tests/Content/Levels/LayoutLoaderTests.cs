@@ -10,8 +10,8 @@ public class LayoutLoaderTests
     {
         Assert.Empty(LayoutCatalog.ValidateAll(LayoutCatalog.DefaultFolder));
         var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
-        Assert.True(set.Regular.Count >= 5, $"{set.Regular.Count} regular layouts");
-        Assert.NotEmpty(set.Bonus);
+        Assert.True(set.Regular.Count >= 30, $"{set.Regular.Count} regular layouts");
+        Assert.True(set.Bonus.Count >= 3, $"{set.Bonus.Count} bonus layouts");
         Assert.Equal("donut/00.json", set.Regular[0].Source);
         Assert.Equal("donut/bonus/00.json", set.Bonus[0].Source);
         foreach (var layout in set.Regular.Concat(set.Bonus))
@@ -21,13 +21,43 @@ public class LayoutLoaderTests
     }
 
     [Fact]
+    public void Neighbouring_donut_layouts_differ_and_each_says_what_its_idea_is()
+    {
+        var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
+        var notes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(Path.Combine(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode), "*.json", SearchOption.AllDirectories))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            Assert.True(doc.RootElement.TryGetProperty("note", out var note) && note.GetString()!.Length > 20, $"{file} has no idea note");
+            Assert.True(notes.Add(note.GetString()!), $"{file} repeats another layout's note");
+        }
+
+        for (int i = 1; i < set.Regular.Count; i++)
+        {
+            Assert.NotEqual(Signature(set.Regular[i - 1]), Signature(set.Regular[i]));
+        }
+
+        // The later half asks for more than the first levels: more hazards on longer tracks.
+        static int Hazards(LevelLayout l) => l.Items.Count(i => i.Type is TrackItemTypes.Obstacle or TrackItemTypes.Gap or TrackItemTypes.Thief);
+        var first = set.Regular.Take(3).ToList();
+        var late = set.Regular.Skip(20).ToList();
+        Assert.True(late.Average(Hazards) > 2 * first.Average(Hazards), "late layouts should hold more hazards");
+        Assert.True(late.Average(l => l.Length) > first.Average(l => l.Length));
+    }
+
+    private static string Signature(LevelLayout l) =>
+        string.Join(";", l.Items.Select(i => $"{i.Type}{i.Kind}{i.Index}@{i.Position.X},{i.Position.Y}"));
+
+    [Fact]
     public void The_shipped_donut_layouts_together_use_every_track_object_every_machine_and_both_shape_paths()
     {
         var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
         var all = set.Regular.SelectMany(l => l.Items).ToList();
-        Assert.Empty(TrackItemTypes.Known.Except([TrackItemTypes.Cake]).Except(all.Select(i => i.Type)));
+        Assert.Empty(TrackItemTypes.Known.Except([TrackItemTypes.Cake, TrackItemTypes.Cone, TrackItemTypes.Teeth]).Except(all.Select(i => i.Type)));
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
         Assert.Empty(ModeRules.For(LayoutCatalog.DonutMode)!.Gates.Keys.Except(gates.Select(g => g.Kind)));
+        Assert.Empty(Enumerable.Range(1, 7).Except(gates.Where(g => g.Kind == GateKinds.Topping).Select(g => g.Index)));
+        Assert.Empty(Enumerable.Range(0, 8).Except(gates.Where(g => g.Kind == GateKinds.Juice).Select(g => g.Index)));
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
         Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && !i.Moving);
         Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
@@ -67,7 +97,7 @@ public class LayoutLoaderTests
         { """{ "length": 150, "items": [ {"type":"donut","x":3,"z":10,"count":3,"dx":1.5} ] }""",
             "donut/03.json: items[0] (item 3 of the row): x = 6 is outside the track (|x| ≤ 5)" },
         { """{ "length": 150, "items": [ {"type":"portal","x":0,"z":10} ] }""",
-            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, cake, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn)" },
+            "donut/03.json: items[0].type: unknown type \"portal\" (known types: donut, cake, gate, obstacle, gap, sell, thief, shop, cash, magnet, unicorn, cone, teeth)" },
         { """{ "length": 150, "items": [ {"x":0,"z":10} ] }""",
             "donut/03.json: items[0].type: missing (known types: donut, cake, gate" },
         { """{ "length": 150, "items": [ {"type":"gate","z":10} ] }""",
@@ -122,7 +152,60 @@ public class LayoutLoaderTests
             "donut/03.json: expected an object with \"length\" and \"items\", got a list" },
         { "{ \"length\": 150,\n  \"items\": [ } ",
             "donut/03.json: line 2, column 14: not valid JSON" },
+
+        // Numbers a float cannot hold, reported as written rather than as infinity.
+        { """{ "length": 150, "items": [ {"type":"donut","x":0,"z":10,"count":3,"dz":1e39} ] }""",
+            "donut/03.json: items[0].dz: 1e39 is too large a number" },
+        { """{ "length": 1e39, "items": [ {"type":"donut","x":0,"z":10} ] }""",
+            "donut/03.json: length: 1e39 is too large a number" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"cream","x":-4e400,"z":10} ] }""",
+            "donut/03.json: items[0].x: -4e400 is too large a number" },
+        { """{ "length": 1E4, "items": [ {"type":"donut","x":0,"z":10} ] }""",
+            "donut/03.json: length: 1E4 is outside 100 to 2000" },
+        { """{ "length": 150, "items": [ {"type":"donut","x":0.50000001e1,"z":10,"count":2,"dx":3e38} ] }""",
+            "donut/03.json: items[0].dx: 3e38 is outside -12.6 to 12.6" },
+        { """{ "length": 150, "items": [ {"type":"donut","x":0,"z":10,"count":2,"dz":-2500} ] }""",
+            "donut/03.json: items[0].dz: -2500 is outside -2000 to 2000" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":1,"z":10,"width":1.2e1} ] }""",
+            "donut/03.json: items[0].x: 1 puts the object (width 12) over the edge" },
+
+        // A key given twice: neither value may win in silence.
+        { """{ "length": 150, "items": [ {"type":"donut","x":0,"z":10,"x":4} ] }""",
+            "donut/03.json: items[0]: \"x\" is given more than once" },
+        { """{ "length": 150, "length": 300, "items": [ {"type":"donut","x":0,"z":10} ] }""",
+            "donut/03.json: \"length\" is given more than once" },
+
+        // Pickups inside a volume, each naming both entries.
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":-3,"z":30}, {"type":"donut","x":-3,"z":20,"count":5} ] }""",
+            "donut/03.json: items[1]: the donut at (-3, 30) lies inside the obstacle of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"gap","x":2,"z":40,"width":4,"length":6}, {"type":"cash","x":3.5,"z":42} ] }""",
+            "donut/03.json: items[1]: the cash at (3.5, 42) lies inside the gap of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"gate","kind":"juice","index":0,"x":0,"z":30}, {"type":"donut","x":1,"z":30.5} ] }""",
+            "donut/03.json: items[1]: the donut at (1, 30.5) lies inside the juice gate of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","moving":true,"x":0,"z":30,"width":8}, {"type":"donut","x":3.6,"z":30} ] }""",
+            "donut/03.json: items[1]: the donut at (3.6, 30) lies inside the moving blade's path of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"obstacle","x":2,"z":30}, {"type":"cash","x":-3,"z":30,"moving":true} ] }""",
+            "donut/03.json: items[1]: the cash at (-3, 30) lies inside the obstacle of items[0] somewhere on its sweep" },
     };
+
+    [Theory]
+    [InlineData("""{ "type": "obstacle", "x": -3, "z": 30 }""", """{ "type": "donut", "x": 3, "z": 30 }""")]
+    [InlineData("""{ "type": "gate", "kind": "cream", "x": 0, "z": 30 }""", """{ "type": "donut", "x": 0, "z": 32 }""")]
+    [InlineData("""{ "type": "gap", "x": 0, "z": 30, "length": 4 }""", """{ "type": "cash", "x": 0, "z": 32.7 }""")]
+    [InlineData("""{ "type": "obstacle", "moving": true, "x": -2, "z": 30, "width": 5 }""", """{ "type": "donut", "x": 2.6, "z": 30 }""")]
+    public void A_pickup_just_clear_of_a_volume_is_accepted(string volume, string pickup)
+    {
+        var layout = LayoutLoader.Parse($$"""{ "length": 150, "items": [ {{volume}}, {{pickup}} ] }""", "ok.json");
+        Assert.Equal(2, layout.Items.Count);
+    }
+
+    [Fact]
+    public void A_number_in_range_written_with_an_exponent_reads_as_its_value()
+    {
+        var layout = LayoutLoader.Parse("""{ "length": 1.5e2, "items": [ {"type":"donut","x":-2E0,"z":1e1} ] }""", "e.json");
+        Assert.Equal(150f, layout.Length);
+        Assert.Equal(new Vector2(-2, 10), layout.Items[0].Position);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenLayouts))]

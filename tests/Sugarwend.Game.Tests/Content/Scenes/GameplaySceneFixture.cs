@@ -1,21 +1,24 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Storage;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
 
 namespace Sugarwend.Game.Tests.Content.Scenes;
 
-/// <summary>A fresh world with the real donut gameplay scene loaded and its first frame run (the level is set up).</summary>
+/// <summary>A fresh world with a real gameplay scene (the donut one unless named) loaded and its first frame run
+/// (the level is set up).</summary>
 internal sealed class GameplaySceneFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameplaySceneFixture(int seed = 1)
+    public GameplaySceneFixture(int seed = 1, IKeyValueStore? store = null, string name = GameplayScenes.Donut)
     {
-        Fixture = new GameFixture(seed);
+        Fixture = new GameFixture(seed, store);
         GameplayScene? built = null;
-        World.Scenes.Register(GameplayScenes.Donut, scene => built = GameplaySceneBuilder.Build(scene));
-        World.Scenes.Load(GameplayScenes.Donut);
+        World.Scenes.Register(name, scene => built = GameplaySceneBuilder.Build(scene,
+            name == GameplayScenes.IceCream ? new IceCreamSceneMode() : null));
+        World.Scenes.Load(name);
         Built = built!;
         World.RunFrame(Frame);
     }

@@ -68,7 +68,7 @@ public class DailyRewardTests
     public void A_double_claim_pays_twice_the_box_and_sends_the_double_event_before_the_prize()
     {
         var s = new MenuScene();
-        Boot.Data.skyholdLoaded = true;
+        Sugarwend.Game.Boot.Data.skyholdLoaded = true;
         s.MakeAdsReady();
         int before = Coins(s);
         OpenAndClaim(s, twice: true);

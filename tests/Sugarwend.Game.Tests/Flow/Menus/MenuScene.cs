@@ -27,9 +27,17 @@ internal sealed class MenuScene
         var world = F.World;
         var data = world.CreateObject("Data").AddComponent<Data>();
         var ads = world.CreateObject("AdsManager").AddComponent<MaxAdsManager>();
-        Mediation = new LocalAdMediation(world.Time) { InitializeDelaySeconds = 0f, LoadDelaySeconds = 0.1f };
+        Mediation = new LocalAdMediation(world.Time)
+        {
+            InitializeDelaySeconds = 0f,
+            LoadDelaySeconds = 0.1f,
+            RewardedSeconds = 0f,
+            InterstitialCloseDelaySeconds = 0f,
+            WatchToEnd = true,
+        };
         ads.Configure(Mediation, new AdSettings("key", InterstitialUnit, RewardedUnit, "banner-unit", "mrec-unit", "appopen-unit"));
         data.AdsManager = ads.GameObject;
+        Ads = ads;
         foreach (var name in GameConstants.scenesName)
         {
             world.Scenes.Register(name, scene => Built = GameplaySceneBuilder.Build(scene));
@@ -45,6 +53,8 @@ internal sealed class MenuScene
     public World World => F.World;
 
     public LocalAdMediation Mediation { get; }
+
+    public MaxAdsManager Ads { get; }
 
     public GameManager Gm => GameManager.Current!;
 
@@ -68,24 +78,24 @@ internal sealed class MenuScene
     /// <summary>The scene built last.</summary>
     public GameplayScene Built { get; private set; } = null!;
 
-    /// <summary>Starts the SDK and loads the formats; readiness follows what is loaded.</summary>
+    /// <summary>Starts the ad manager; the formats asked for load, the others find no fill. Readiness follows.</summary>
     public void MakeAdsReady(bool rewarded = true, bool interstitial = true)
     {
-        Mediation.InitializeSdk();
-        if (rewarded)
+        if (!rewarded)
         {
-            Mediation.Load(AdFormat.Rewarded, RewardedUnit);
+            Mediation.Unfilled.Add(AdFormat.Rewarded);
         }
 
-        if (interstitial)
+        if (!interstitial)
         {
-            Mediation.Load(AdFormat.Interstitial, InterstitialUnit);
+            Mediation.Unfilled.Add(AdFormat.Interstitial);
         }
 
+        Ads.InitializeMaxAds();
         Run(0.2f);
-        GameConstants.isMaxInitialized = true;
-        GameConstants.isRewardedAdReady = rewarded;
-        GameConstants.isInterstitialAdReady = interstitial;
+        Assert.True(GameConstants.isMaxInitialized);
+        Assert.Equal(rewarded, GameConstants.isRewardedAdReady);
+        Assert.Equal(interstitial, GameConstants.isInterstitialAdReady);
 
         // Buttons that follow readiness catch up in the next frame.
         Run(Frame);
@@ -95,6 +105,17 @@ internal sealed class MenuScene
     {
         for (float t = 0f; t < seconds - 1e-4f; t += Frame)
         {
+            World.Input.BeginFrame();
+            World.RunFrame(Frame);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> done, float maxSeconds, string what)
+    {
+        for (float t = 0f; !done(); t += Frame)
+        {
+            Assert.True(t < maxSeconds, $"{what} did not happen within {maxSeconds} s.");
             World.Input.BeginFrame();
             World.RunFrame(Frame);
         }

@@ -1,0 +1,66 @@
+#!/usr/bin/env bash
+# Makes the README's screenshots (docs/screenshots/*.png) from a fresh save, in a virtual display:
+#   scripts/screenshots.sh [OUTPUT_DIR]
+# Needs the .NET SDK, xvfb-run, ImageMagick (import, convert) and xwininfo (x11-utils on Debian).
+# The start of level 1 is the game's own --screenshot after a fixed number of frames; the later moments come from
+# one --autoplay run captured by the clock (the game runs in real time), so on a very slow machine raise
+# SHOT_MID, SHOT_END and SHOT_PAYOUT (seconds after the window opens).
+set -euo pipefail
+
+repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="${1:-$repo/docs/screenshots}"
+mid="${SHOT_MID:-5}"
+end="${SHOT_END:-14}"
+payout="${SHOT_PAYOUT:-17.5}"
+
+for tool in dotnet xvfb-run import convert xwininfo; do
+    command -v "$tool" >/dev/null || { echo "screenshots: '$tool' is needed and was not found" >&2; exit 2; }
+done
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+
+echo "Building..."
+dotnet build "$repo/src/Sugarwend" -nologo -v q -o "$work/bin" >/dev/null
+game="$work/bin/Sugarwend.dll"
+
+# Shrinks a capture to half size with a small palette, so the repository stays light.
+shrink() { convert "$1" -resize 50% -strip -colors 192 "PNG8:$2"; }
+
+echo "Start of level 1..."
+xvfb-run -a -s "-screen 0 1280x1440x24" \
+    dotnet "$game" --data-dir "$work/start" --seed 3 --frames 60 --screenshot "$work/start.png" 2>>"$work/game.log"
+shrink "$work/start.png" "$out/level-start.png"
+
+echo "A run played by the bot..."
+cat >"$work/run.sh" <<'RUN'
+#!/usr/bin/env bash
+set -euo pipefail
+game="$1"; work="$2"; shift 2
+dotnet "$game" --data-dir "$work/run" --seed 3 --autoplay 2>>"$work/game.log" &
+pid=$!
+trap 'kill "$pid" 2>/dev/null || true' EXIT
+window=""
+for _ in $(seq 1 200); do
+    window="$(xwininfo -root -tree 2>/dev/null | awk '/"Sugarwend"/ { print $1; exit }')"
+    [ -n "$window" ] && break
+    sleep 0.1
+done
+[ -n "$window" ] || { echo "screenshots: the game window did not open" >&2; exit 1; }
+started=$(date +%s.%N)
+while [ "$#" -ge 2 ]; do
+    at="$1"; name="$2"; shift 2
+    wait_for=$(awk -v s="$started" -v a="$at" -v n="$(date +%s.%N)" 'BEGIN { w = s + a - n; print (w > 0 ? w : 0) }')
+    sleep "$wait_for"
+    import -window "$window" "$work/$name.png"
+done
+RUN
+chmod +x "$work/run.sh"
+xvfb-run -a -s "-screen 0 1280x1440x24" "$work/run.sh" "$game" "$work" \
+    "$mid" mid-run "$end" end-character "$payout" win-multiplier
+for name in mid-run end-character win-multiplier; do
+    shrink "$work/$name.png" "$out/$name.png"
+done
+
+ls -l "$out"/*.png

@@ -1,0 +1,32 @@
+using Sugarwend.KillTrial;
+
+namespace Sugarwend.Tests.Saves;
+
+/// <summary>The real game killed in the middle of play, many times over: every save opens clean, progress never
+/// goes backwards, and coins never drop except through play. The long trial (1,000 kills) is tools/kill-trial.sh.</summary>
+public class GameKillTests
+{
+    [Fact]
+    public async Task Thirty_kills_of_the_real_game_in_play_lose_no_save_and_no_progress()
+    {
+        var result = await KillTrialRunner.Run(new KillTrialOptions
+        {
+            Kills = 30,
+            Chains = 4,
+            Seed = 15,
+
+            // A loaded machine takes two seconds or more to finish the first level of a Debug build; the span
+            // reaches well past that, so most kills land in play whatever the machine is doing.
+            MinDelayMs = 500,
+            MaxDelayMs = 4500,
+            GamePath = AppProcess.AppPath,
+        });
+
+        Assert.True(result.LostSaves.Count == 0, string.Join('\n', result.LostSaves));
+        Assert.Equal(30, result.Kills);
+
+        // Kills land in play, after the run had saved some progress, not only while the game starts.
+        Assert.True(result.KillsAfterASave >= 5, result.Summary());
+        Assert.True(result.HighestLevel >= 2, result.Summary());
+    }
+}
