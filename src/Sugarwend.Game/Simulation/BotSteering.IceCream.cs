@@ -77,8 +77,7 @@ public sealed partial class BotSteering
         float loss = 0f;
         foreach (var t in _targets)
         {
-            if (t.Kind is not (Kind.Fan or Kind.Teeth or Kind.Obstacle or Kind.Gap) || t.Collider.IsMissing() ||
-                !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
+            if (t.Kind is not (Kind.Fan or Kind.Teeth or Kind.Obstacle or Kind.Gap) || !Live(t))
             {
                 continue;
             }

@@ -6,14 +6,18 @@ using Sugarwend.Game.State;
 namespace Sugarwend.Game.Simulation;
 
 /// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
-/// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
-/// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
-/// point only with a long snake. Cakes and cones have partial files of their own.</summary>
+/// straight over, then hold the lane) until it is past the nearest threat, adds the best way on from there, and picks
+/// the target whose path meets the best things ahead: items, decoration gates, cash and pickups; away from obstacles,
+/// thieves, the shop and (with items to lose) gaps; into a sell point only with a long snake. Cakes and cones have
+/// partial files of their own.</summary>
 public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
     private const int RefreshFrames = 10;
     private const float Step = 0.25f;
+
+    // The later half of a plan is chosen more coarsely.
+    private const float ReplanStep = 0.5f;
 
     // The hand is about 2.2 wide; items follow its path.
     private const float HeadHalfWidth = 1.15f;
@@ -38,6 +42,8 @@ public sealed partial class BotSteering : ISteering
 
     private readonly float _xLimit;
     private readonly List<Target> _targets = [];
+    private readonly List<Ahead> _ahead = [];
+    private float _replanAt = float.MaxValue;
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
     private float _steerPerForward = SteerSpeed / DefaultForwardSpeed;
@@ -65,12 +71,13 @@ public sealed partial class BotSteering : ISteering
         float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
         _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
 
+        ReadAhead(pos.Z, carried, shielded);
         float bestX = pos.X;
         float best = float.MinValue;
         float keptScore = float.MinValue;
         for (float x = -_xLimit; x <= _xLimit + 0.001f; x += Step)
         {
-            float score = Score(x, pos.X, pos.Z, carried, shielded);
+            float score = Score(x, pos.X, pos.Z, shielded);
             if (score > best)
             {
                 best = score;
@@ -92,54 +99,108 @@ public sealed partial class BotSteering : ISteering
         return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
 
-    private float Score(float x, float headX, float headZ, int carried, bool shielded)
+    private float Score(float x, float headX, float headZ, bool shielded)
     {
         // A small pull to the middle, where most choices stay open.
         float score = -MathF.Abs(x) * 0.05f;
+        if (_cakes.Count > 0 && !shielded)
+        {
+            foreach (var t in _targets)
+            {
+                if (t.Kind is Kind.Obstacle or Kind.Gap && Live(t))
+                {
+                    // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
+                    score += CakeThreat(t.Collider.Bounds, x, headX);
+                }
+            }
+        }
+
+        score += Pass(x, headX, 0f, 0f, _replanAt);
+        if (_replanAt < float.MaxValue)
+        {
+            // Past the first threat the hand is free to steer again: what lies beyond counts as the best way on
+            // from where this plan leaves the hand.
+            float from = HandAt(x, headX, _replanAt);
+            float later = float.MinValue;
+            for (float next = -_xLimit; next <= _xLimit + 0.001f; next += ReplanStep)
+            {
+                later = MathF.Max(later, Pass(next, from, _replanAt, _replanAt, float.MaxValue));
+            }
+
+            score += later;
+        }
+
+        return score - ConeLosses(x, headX, headZ);
+    }
+
+    // The worth of the things ahead whose near edge lies from `from` to `to` ahead, for a hand that is at startX
+    // `start` ahead and steers straight towards x from there (alongside an object it still sweeps sideways until the
+    // object is behind it).
+    private float Pass(float x, float startX, float start, float from, float to)
+    {
+        float score = 0f;
+        foreach (var a in _ahead)
+        {
+            float key = MathF.Max(0f, a.Near);
+            if (key < from || key >= to)
+            {
+                continue;
+            }
+
+            float enter = HandAt(x, startX, a.Near - start);
+            float leave = HandAt(x, startX, a.Leave - start);
+            if (a.MaxX < MathF.Min(enter, leave) - a.Half || a.MinX > MathF.Max(enter, leave) + a.Half)
+            {
+                continue;
+            }
+
+            // Nearer things count more; a threat counts fully however near.
+            score += a.Value < 0f ? a.Value : a.Value / (1f + (key * 0.06f));
+        }
+
+        return score;
+    }
+
+    // The things the hand may meet within its look ahead, with what each is worth now, and where the hand is next
+    // free to choose again: once it is past the nearest threat, ahead or alongside.
+    private void ReadAhead(float headZ, int carried, bool shielded)
+    {
+        _ahead.Clear();
+        _replanAt = float.MaxValue;
+        float nearestThreat = float.MaxValue;
         foreach (var t in _targets)
         {
-            if (t.Collider.IsMissing() || !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
+            if (!Live(t))
             {
                 continue;
             }
 
             var b = t.Collider.Bounds;
             float near = b.Min.Z - (headZ + HeadFront);
-            if (_cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded)
-            {
-                // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
-                score += CakeThreat(b, x, headX);
-            }
-
-            float back = ReachBehind(t.Kind);
+            float back = ReachBehind(t.Kind) + BounceReach(t.Kind);
             if (b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
             {
                 continue;
             }
 
-            // Where the hand is while it passes the object, steering straight towards x (alongside an object it
-            // still sweeps sideways until the object is behind it).
-            float enter = HandAt(x, headX, near);
-            float leave = HandAt(x, headX, b.Max.Z - (headZ - back));
-            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
-            if (b.Max.X < MathF.Min(enter, leave) - half || b.Min.X > MathF.Max(enter, leave) + half)
-            {
-                continue;
-            }
-
             float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
-
-            // Nearer things count more; a threat counts fully however near.
-            score += value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
+            float leave = b.Max.Z - (headZ - back);
+            _ahead.Add(new Ahead(b.Min.X, b.Max.X, near, leave, half, value));
+            if (value < 0f && near < nearestThreat)
+            {
+                nearestThreat = near;
+                _replanAt = leave < LookAhead ? leave : float.MaxValue;
+            }
         }
-
-        return score - ConeLosses(x, headX, headZ);
     }
 
-    private float HandAt(float x, float headX, float ahead)
+    private static bool Live(Target t) => !t.Collider.IsMissing() && t.Collider.IsActiveAndEnabled && t.Object.Tag == t.Tag;
+
+    private float HandAt(float x, float fromX, float ahead)
     {
         float reach = MathF.Max(0f, ahead) * _steerPerForward;
-        return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
+        return MathF.Abs(x - fromX) <= reach ? x : fromX + (MathF.Sign(x - fromX) * reach);
     }
 
     private static float Value(Kind kind, GameObject go, int carried, bool shielded) => kind switch
@@ -225,6 +286,10 @@ public sealed partial class BotSteering : ISteering
         Fan,
         Teeth,
     }
+
+    // An object within the look ahead: its extent across, the distances ahead at which the hand reaches and leaves
+    // it, how far from its centre the hand meets it, and its worth.
+    private readonly record struct Ahead(float MinX, float MaxX, float Near, float Leave, float Half, float Value);
 
     private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)
     {
