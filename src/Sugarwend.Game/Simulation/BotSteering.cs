@@ -43,6 +43,7 @@ public sealed partial class BotSteering : ISteering
     private readonly float _xLimit;
     private readonly List<Target> _targets = [];
     private readonly List<Ahead> _ahead = [];
+    private readonly List<Ahead> _later = [];
     private float _replanAt = float.MaxValue;
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
@@ -72,6 +73,7 @@ public sealed partial class BotSteering : ISteering
         _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
 
         ReadAhead(pos.Z, carried, shielded);
+        ReadConeHazards(pos.Z);
         float bestX = pos.X;
         float best = float.MinValue;
         float keptScore = float.MinValue;
@@ -115,8 +117,8 @@ public sealed partial class BotSteering : ISteering
             }
         }
 
-        score += Pass(x, headX, 0f, 0f, _replanAt);
-        if (_replanAt < float.MaxValue)
+        score += Pass(_ahead, x, headX, 0f);
+        if (_later.Count > 0)
         {
             // Past the first threat the hand is free to steer again: what lies beyond counts as the best way on
             // from where this plan leaves the hand.
@@ -124,7 +126,7 @@ public sealed partial class BotSteering : ISteering
             float later = float.MinValue;
             for (float next = -_xLimit; next <= _xLimit + 0.001f; next += ReplanStep)
             {
-                later = MathF.Max(later, Pass(next, from, _replanAt, _replanAt, float.MaxValue));
+                later = MathF.Max(later, Pass(_later, next, from, _replanAt));
             }
 
             score += later;
@@ -133,20 +135,14 @@ public sealed partial class BotSteering : ISteering
         return score - ConeLosses(x, headX, headZ);
     }
 
-    // The worth of the things ahead whose near edge lies from `from` to `to` ahead, for a hand that is at startX
-    // `start` ahead and steers straight towards x from there (alongside an object it still sweeps sideways until the
-    // object is behind it).
-    private float Pass(float x, float startX, float start, float from, float to)
+    // The worth of the things ahead for a hand that is at startX `start` ahead and steers straight towards x from
+    // there (alongside an object it still sweeps sideways until the object is behind it).
+    private float Pass(List<Ahead> things, float x, float startX, float start)
     {
         float score = 0f;
-        foreach (var a in _ahead)
+        foreach (var a in things)
         {
             float key = MathF.Max(0f, a.Near);
-            if (key < from || key >= to)
-            {
-                continue;
-            }
-
             float enter = HandAt(x, startX, a.Near - start);
             float leave = HandAt(x, startX, a.Leave - start);
             if (a.MaxX < MathF.Min(enter, leave) - a.Half || a.MinX > MathF.Max(enter, leave) + a.Half)
@@ -162,10 +158,12 @@ public sealed partial class BotSteering : ISteering
     }
 
     // The things the hand may meet within its look ahead, with what each is worth now, and where the hand is next
-    // free to choose again: once it is past the nearest threat, ahead or alongside.
+    // free to choose again: once it is past the nearest threat, ahead or alongside. What starts beyond that point
+    // is kept apart for the later half of each plan.
     private void ReadAhead(float headZ, int carried, bool shielded)
     {
         _ahead.Clear();
+        _later.Clear();
         _replanAt = float.MaxValue;
         float nearestThreat = float.MaxValue;
         foreach (var t in _targets)
@@ -191,6 +189,15 @@ public sealed partial class BotSteering : ISteering
             {
                 nearestThreat = near;
                 _replanAt = leave < LookAhead ? leave : float.MaxValue;
+            }
+        }
+
+        for (int i = _ahead.Count - 1; i >= 0 && _replanAt < float.MaxValue; i--)
+        {
+            if (MathF.Max(0f, _ahead[i].Near) >= _replanAt)
+            {
+                _later.Add(_ahead[i]);
+                _ahead.RemoveAt(i);
             }
         }
     }
@@ -227,49 +234,52 @@ public sealed partial class BotSteering : ISteering
         _ => 0.8f,
     };
 
+    // One walk over the scene's volumes: a tag search per kind would walk it once each.
     private void Refresh(World world)
     {
         _targets.Clear();
-        Add(world, Tags.Coin, Kind.Item);
-        Add(world, Tags.Cash, Kind.Cash);
-        Add(world, Tags.Magnet, Kind.Magnet);
-        Add(world, Tags.Unicorn_Button, Kind.Unicorn);
-        Add(world, Tags.Obstacle, Kind.Obstacle);
-        Add(world, Tags.Drop, Kind.Gap);
-        Add(world, Tags.Thief, Kind.Thief);
-        Add(world, Tags.Shop, Kind.Shop);
-        Add(world, Tags.Sell, Kind.Sell);
-        Add(world, Tags.Teeth, Kind.Teeth);
         foreach (var c in world.FindComponents<BoxCollider>())
         {
             var go = c.GameObject;
-            if (go.ActiveInHierarchy && go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
-            {
-                _targets.Add(new Target(go, c, GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
-            }
-        }
-    }
-
-    private void Add(World world, string tag, Kind kind)
-    {
-        foreach (var go in world.FindAllWithTag(tag))
-        {
-            // Items of the snake keep no "Coin" tag; loose ones without a volume cannot be met.
-            if (go.GetComponent<BoxCollider>() is not { } c)
+            if (!go.ActiveInHierarchy)
             {
                 continue;
             }
 
-            // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
-            if (kind == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
-                go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+            if (go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
             {
-                c = sweep;
+                _targets.Add(new Target(go, c, GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
             }
+            else if (KindOf(go.Tag) is { } kind && ReferenceEquals(go.GetComponent<BoxCollider>(), c))
+            {
+                // An object is met by its own volume; items of the snake keep no "Coin" tag. A sliding blade is
+                // judged by the whole width it sweeps, not where it happens to be now.
+                var volume = c;
+                if (kind == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
+                    go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+                {
+                    volume = sweep;
+                }
 
-            _targets.Add(new Target(go, c, kind, tag));
+                _targets.Add(new Target(go, volume, kind, go.Tag));
+            }
         }
     }
+
+    private static Kind? KindOf(string tag) => tag switch
+    {
+        Tags.Coin => Kind.Item,
+        Tags.Cash => Kind.Cash,
+        Tags.Magnet => Kind.Magnet,
+        Tags.Unicorn_Button => Kind.Unicorn,
+        Tags.Obstacle => Kind.Obstacle,
+        Tags.Drop => Kind.Gap,
+        Tags.Thief => Kind.Thief,
+        Tags.Shop => Kind.Shop,
+        Tags.Sell => Kind.Sell,
+        Tags.Teeth => Kind.Teeth,
+        _ => null,
+    };
 
     private enum Kind
     {
