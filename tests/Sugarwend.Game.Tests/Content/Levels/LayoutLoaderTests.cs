@@ -150,6 +150,8 @@ public class LayoutLoaderTests
             "donut/03.json: items[1]: the donut at (1, 30.5) lies inside the juice gate of items[0]" },
         { """{ "length": 150, "items": [ {"type":"obstacle","moving":true,"x":0,"z":30,"width":8}, {"type":"donut","x":3.6,"z":30} ] }""",
             "donut/03.json: items[1]: the donut at (3.6, 30) lies inside the moving blade's path of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"teeth","x":2,"z":30}, {"type":"cone","x":1,"z":31} ] }""",
+            "donut/03.json: items[1]: the cone at (1, 31) lies inside the teeth of items[0]" },
         { """{ "length": 150, "items": [ {"type":"obstacle","x":2,"z":30}, {"type":"cash","x":-3,"z":30,"moving":true} ] }""",
             "donut/03.json: items[1]: the cash at (-3, 30) lies inside the obstacle of items[0] somewhere on its sweep" },
     };
