@@ -15,7 +15,7 @@ public sealed class GameFixture
 {
     public GameFixture(int seed = 1, IKeyValueStore? store = null)
     {
-        World = new World(new WorldOptions { Seed = seed, Store = store ?? new InMemoryKeyValueStore() });
+        World = ErrorLogFails.Watch(new World(new WorldOptions { Seed = seed, Store = store ?? new InMemoryKeyValueStore() }), out _errors);
         Haptics = new RecordingHaptics();
         Events = new LocalEventAnalytics(null);
         Game = new LocalGameAnalytics(null);
@@ -34,6 +34,8 @@ public sealed class GameFixture
         qv_advancedCamFollow.Instance = null;
     }
 
+    private readonly ErrorLogFails _errors;
+
     public World World { get; }
 
     public IKeyValueStore Store => World.Store;
@@ -43,6 +45,9 @@ public sealed class GameFixture
     public LocalEventAnalytics Events { get; }
 
     public LocalGameAnalytics Game { get; }
+
+    /// <summary>Lets this exact error line through instead of failing the test (see <see cref="ErrorLogFails"/>).</summary>
+    public void ExpectErrorLine(string message) => _errors.Expect(message);
 
     /// <summary>Registers empty scenes under the three gameplay names so scene choice can be observed.</summary>
     public void RegisterEmptyGameplayScenes()

@@ -84,7 +84,7 @@ public sealed class AudioSource : Component
     {
         if (IsPlaying || _paused)
         {
-            World.Audio.Stop(_voice);
+            World.Audio.StopVoice(_voice);
         }
 
         IsPlaying = false;
@@ -101,7 +101,7 @@ public sealed class AudioSource : Component
 
         IsPlaying = false;
         _paused = true;
-        World.Audio.Pause(_voice);
+        World.Audio.PauseVoice(_voice);
     }
 
     public void Resume()
@@ -113,7 +113,7 @@ public sealed class AudioSource : Component
 
         _paused = false;
         IsPlaying = true;
-        World.Audio.Resume(_voice);
+        World.Audio.ResumeVoice(_voice);
     }
 
     protected internal override void OnCreated()

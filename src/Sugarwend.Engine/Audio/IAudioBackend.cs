@@ -4,13 +4,13 @@ namespace Sugarwend.Engine.Audio;
 public interface IAudioBackend
 {
     /// <summary>Starts a clip on a voice. Voice ids are chosen by the caller and reused across plays.</summary>
-    void Play(int voice, AudioClip clip, float volume, float pitch, bool loop);
+    void Play(int voice, AudioClip clip, float volume, float pitch, bool looping);
 
-    void Stop(int voice);
+    void StopVoice(int voice);
 
-    void Pause(int voice);
+    void PauseVoice(int voice);
 
-    void Resume(int voice);
+    void ResumeVoice(int voice);
 
     void SetPitch(int voice, float pitch);
 

@@ -1,28 +1,40 @@
 namespace Sugarwend.Engine.Audio;
 
 /// <summary>Plays nothing and remembers what was played; the headless host's backend.</summary>
+/// <remarks>Only the latest <see cref="Kept"/> starts are remembered, so a long headless session neither grows
+/// without end nor allocates once the list is full.</remarks>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly List<string> _played = [];
+    public const int Kept = 4096;
 
-    /// <summary>Names of the clips started, in order.</summary>
+    private readonly List<string> _played = new(Kept);
+
+    /// <summary>Names of the clips started, in order (the latest <see cref="Kept"/>).</summary>
     public IReadOnlyList<string> Played => _played;
 
     public int CountOf(string clipName) => _played.Count(n => n == clipName);
 
     public void Clear() => _played.Clear();
 
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop) => _played.Add(clip.Name);
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool looping)
+    {
+        if (_played.Count == Kept)
+        {
+            _played.RemoveRange(0, Kept / 2);
+        }
 
-    public void Stop(int voice)
+        _played.Add(clip.Name);
+    }
+
+    public void StopVoice(int voice)
     {
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
     }
 

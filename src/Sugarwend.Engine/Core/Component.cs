@@ -158,6 +158,10 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
+    /// <summary>Switches <paramref name="target"/> off after <paramref name="seconds"/>, like a routine of this
+    /// component that waits and then deactivates it (it ends if this component does), allocating nothing.</summary>
+    public void DeactivateAfter(GameObject target, float seconds) => World.Routines.DeactivateAfter(this, target, seconds);
+
     /// <summary>Calls the parameterless method of this name after a delay.</summary>
     public void CallLater(string methodName, float seconds) => World.DelayedCalls.Schedule(this, methodName, seconds, -1f);
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Sugarwend.Engine.Physics;
 
@@ -6,7 +7,7 @@ namespace Sugarwend.Engine.Core;
 /// <summary>Runs the component hooks in the order written on <see cref="Component"/>.</summary>
 internal sealed class Lifecycle
 {
-    private static readonly Dictionary<Type, HookMask> HookCache = [];
+    private static readonly ConcurrentDictionary<Type, HookMask> HookCache = new();
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed || !c.Registered;
 
     private readonly World _world;
@@ -281,35 +282,27 @@ internal sealed class Lifecycle
         _needsCompact = false;
     }
 
-    private static HookMask MaskOf(Type type)
+    // Read on every activation: a lock-free read once a type is known.
+    private static HookMask MaskOf(Type type) => HookCache.GetOrAdd(type, static t =>
     {
-        lock (HookCache)
+        var mask = HookMask.None;
+        if (Overrides(t, nameof(Component.OnFrame)))
         {
-            if (HookCache.TryGetValue(type, out var mask))
-            {
-                return mask;
-            }
-
-            mask = HookMask.None;
-            if (Overrides(type, nameof(Component.OnFrame)))
-            {
-                mask |= HookMask.Frame;
-            }
-
-            if (Overrides(type, nameof(Component.OnLateFrame)))
-            {
-                mask |= HookMask.LateFrame;
-            }
-
-            if (Overrides(type, nameof(Component.OnPhysicsStep)))
-            {
-                mask |= HookMask.Physics;
-            }
-
-            HookCache[type] = mask;
-            return mask;
+            mask |= HookMask.Frame;
         }
-    }
+
+        if (Overrides(t, nameof(Component.OnLateFrame)))
+        {
+            mask |= HookMask.LateFrame;
+        }
+
+        if (Overrides(t, nameof(Component.OnPhysicsStep)))
+        {
+            mask |= HookMask.Physics;
+        }
+
+        return mask;
+    });
 
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)

@@ -72,9 +72,9 @@ public sealed class Scene
         }
 
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        for (int i = 0; i < go.Transform.ChildCount; i++)
         {
-            Collect(child.GameObject, into, includeInactive);
+            Collect(go.Transform.GetChild(i).GameObject, into, includeInactive);
         }
     }
 }

@@ -17,6 +17,16 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // Most moves change only the position: the rotation and scale rows of the local matrix are kept until one of
+    // those changes, and the inverse of the world matrix (for placing children) until anything up the chain does.
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private bool _localShapeDirty = true;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private bool _inverseValid;
+
+    /// <summary>Goes up whenever the world matrix goes out of date, so a cache of it can tell it moved.</summary>
+    internal int ChangeStamp { get; private set; }
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>The scene object this transform belongs to.</summary>
@@ -62,6 +72,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localShapeDirty = true;
             MarkDirty();
         }
     }
@@ -72,6 +83,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            _localShapeDirty = true;
             MarkDirty();
         }
     }
@@ -105,8 +117,7 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
         }
     }
 
@@ -130,6 +141,32 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until this transform or one above it changes.</summary>
+    internal Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_world, out _inverse);
+                _inverseValid = true;
+            }
+
+            return _inverse;
+        }
+    }
+
+    /// <summary><see cref="LocalToWorld"/> without the copy, for the physics refresh of every collider each step.</summary>
+    internal ref readonly Matrix4x4 LocalToWorldRef
+    {
+        get
+        {
+            Refresh();
+            return ref _world;
+        }
+    }
+
     /// <summary>Local-to-world matrix (row vectors: point × matrix).</summary>
     public Matrix4x4 LocalToWorld
     {
@@ -146,6 +183,7 @@ public sealed class Transform
         get => Parent is not null ? Parent._children.IndexOf(this) : GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
         set
         {
+            GameObject.World.HierarchyChanged();
             if (Parent is not null)
             {
                 Parent._children.Remove(this);
@@ -182,6 +220,7 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
+        GameObject.World.HierarchyChanged();
 
         if (Parent is not null)
         {
@@ -213,6 +252,7 @@ public sealed class Transform
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+            _localShapeDirty = true;
             MarkDirty();
             Rotation = worldRot;
             Position = worldPos;
@@ -267,11 +307,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
@@ -287,12 +323,14 @@ public sealed class Transform
 
     internal void DetachFromParentNoRefresh()
     {
+        GameObject.World.HierarchyChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }
 
     internal void AttachForCopy(Transform parent)
     {
+        GameObject.World.HierarchyChanged();
         Parent = parent;
         parent._children.Add(this);
         MarkDirty();
@@ -303,6 +341,7 @@ public sealed class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _localShapeDirty = true;
         MarkDirty();
     }
 
@@ -314,6 +353,8 @@ public sealed class Transform
         }
 
         _dirty = true;
+        _inverseValid = false;
+        ChangeStamp++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
@@ -328,16 +369,23 @@ public sealed class Transform
         }
 
         // scale × rotation × translation, written out: rows of the rotation scaled, translation in the last row.
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.M11 *= _localScale.X;
-        local.M12 *= _localScale.X;
-        local.M13 *= _localScale.X;
-        local.M21 *= _localScale.Y;
-        local.M22 *= _localScale.Y;
-        local.M23 *= _localScale.Y;
-        local.M31 *= _localScale.Z;
-        local.M32 *= _localScale.Z;
-        local.M33 *= _localScale.Z;
+        if (_localShapeDirty)
+        {
+            var shape = Matrix4x4.CreateFromQuaternion(_localRotation);
+            shape.M11 *= _localScale.X;
+            shape.M12 *= _localScale.X;
+            shape.M13 *= _localScale.X;
+            shape.M21 *= _localScale.Y;
+            shape.M22 *= _localScale.Y;
+            shape.M23 *= _localScale.Y;
+            shape.M31 *= _localScale.Z;
+            shape.M32 *= _localScale.Z;
+            shape.M33 *= _localScale.Z;
+            _local = shape;
+            _localShapeDirty = false;
+        }
+
+        var local = _local;
         local.M41 = _localPosition.X;
         local.M42 = _localPosition.Y;
         local.M43 = _localPosition.Z;

@@ -77,6 +77,24 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Runs <paramref name="build"/> with waking held back, then wakes the new objects of
+    /// <paramref name="scene"/> in hierarchy order, as a scene load does: content made late (a level built when it
+    /// is first played) starts up exactly as if it had been built with the scene.</summary>
+    public void BuildDeferred(Scene scene, Action build)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(build);
+        Lifecycle.BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Lifecycle.EndBuild(scene);
+        }
+    }
+
     /// <summary>Asks the host to close the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
@@ -271,6 +289,17 @@ public sealed class World
         where T : class
     {
         var result = new List<T>();
+        FindComponents(result, includeInactive);
+        return [.. result];
+    }
+
+    /// <summary>Every component of the type, as <see cref="FindComponents{T}(bool)"/> finds them, into
+    /// <paramref name="into"/> (cleared first): for code that looks round often and would rather not allocate.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         foreach (var scene in LoadedScenes())
         {
             _findScratch.Clear();
@@ -282,20 +311,24 @@ public sealed class World
                     continue;
                 }
 
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
                 {
-                    if (c is T t && !c.IsDestroyed)
+                    if (components[i] is T t && !components[i].IsDestroyed)
                     {
-                        result.Add(t);
+                        into.Add(t);
                     }
                 }
             }
         }
-
-        return [.. result];
     }
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Counts re-parentings and sibling moves, so caches of hierarchy order know when to look again.</summary>
+    internal int HierarchyStamp { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyStamp++;
 
     /// <summary>Destroys at once: used by scene unloads and templates.</summary>
     internal void DestroyNow(EngineObject target)

@@ -13,7 +13,7 @@ public static class Quote
 
     /// <summary>The text itself when short, else its first <paramref name="maxLength"/> characters and "…";
     /// control characters (a line break) show as '?'.</summary>
-    public static string Short(string text, int maxLength = MaxLength)
+    public static string Shortened(string text, int maxLength = MaxLength)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLength, 1);
@@ -60,7 +60,7 @@ public static class Quote
             sb.Append(message, at, open - at);
             if (length > maxLength)
             {
-                sb.Append('\'').Append(Short(message.Substring(open + 1, length), maxLength)).Append("' (")
+                sb.Append('\'').Append(Shortened(message.Substring(open + 1, length), maxLength)).Append("' (")
                     .Append(length.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" characters)");
             }
             else

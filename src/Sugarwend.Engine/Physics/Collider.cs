@@ -55,6 +55,16 @@ public abstract class Collider : Component
     [DoNotCopy]
     internal Vector3 SweepDelta;
 
+    // What the bounds were last worked out from: the transform's change stamp and a box's own centre and size.
+    [DoNotCopy]
+    internal int BoundsStamp = -1;
+
+    [DoNotCopy]
+    internal Vector3 BoundsFromCenter;
+
+    [DoNotCopy]
+    internal Vector3 BoundsFromSize;
+
     /// <summary>A trigger reports entries and exits and blocks nothing.</summary>
     public bool IsTrigger { get; set; }
 

@@ -8,7 +8,8 @@ namespace Sugarwend.Engine.Physics;
 /// <para>A step: apply <see cref="Rigidbody.MovePosition"/>, integrate simulated bodies; refresh every collider's
 /// world shape; keep the colliders sorted on one axis (insertion sort of last step's order, near linear because
 /// things move little between steps) and sweep it for overlapping boxes; push simulated bodies out of solid
-/// colliders; test the trigger pairs exactly; report the pairs that began or stopped overlapping.</para>
+/// colliders; test the trigger pairs exactly, marking each in a table of last step's pairs (a hash look-up, no
+/// sort of the whole list); report the pairs that began or stopped overlapping.</para>
 /// <para>Trigger pairs need a trigger on one side and a rigidbody (kinematic counts) on at least one side; static
 /// pairs never report. A body is tested along its whole move of the step (swept bounds, then samples along the
 /// way), so a fast body cannot skip a thin trigger. Events go out in registration-id order, lefts first, so the
@@ -34,12 +35,15 @@ public sealed class PhysicsWorld
     private int _entryCount;
     private int _nextColliderId;
     private Rigidbody[] _bodies = new Rigidbody[16];
+
+    // Per body slot: the step's body pass must look at it (simulated, or a kinematic body with a move asked for or
+    // just switched). A scene's many still kinematic bodies are then skipped without being touched.
+    private bool[] _bodyAwake = new bool[16];
     private int _bodyCount;
     private int _nextBodyId;
     private ColliderPair[] _current = new ColliderPair[64];
     private int _currentCount;
-    private ColliderPair[] _previous = new ColliderPair[64];
-    private int _previousCount;
+    private readonly TriggerPairTable _overlapping = new();
     private ColliderPair[] _contacts = new ColliderPair[16];
     private int _contactCount;
     private ColliderPair[] _lefts = new ColliderPair[16];
@@ -51,6 +55,7 @@ public sealed class PhysicsWorld
     private Vector3 _spread;
     private bool _hasShifts;
     private int _stamp;
+    private int _seenHierarchy = -1;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -194,8 +199,10 @@ public sealed class PhysicsWorld
         if (_bodyCount == _bodies.Length)
         {
             Array.Resize(ref _bodies, _bodies.Length * 2);
+            Array.Resize(ref _bodyAwake, _bodies.Length);
         }
 
+        _bodyAwake[_bodyCount] = true;
         _bodies[_bodyCount++] = body;
 
         // Colliders below the body may now belong to it.
@@ -213,14 +220,19 @@ public sealed class PhysicsWorld
         int slot = body.Slot;
         var last = _bodies[--_bodyCount];
         _bodies[slot] = last;
+        _bodyAwake[slot] = _bodyAwake[_bodyCount];
         last.Slot = slot;
         _bodies[_bodyCount] = null!;
+        _bodyAwake[_bodyCount] = false;
         body.Slot = -1;
         body.RegistrationId = 0;
         body.Shift = Vector3.Zero;
         body.PendingAcceleration = Vector3.Zero;
         body.PendingAngularAcceleration = Vector3.Zero;
     }
+
+    /// <summary>The body's next step must look at it (a move asked for, or a switch to or from kinematic).</summary>
+    internal void Wake(Rigidbody body) => _bodyAwake[body.Slot] = true;
 
     internal void Step(float dt)
     {
@@ -275,6 +287,12 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    private static bool HierarchyMoved(Collider c, Transform t)
+    {
+        var parent = t.Parent;
+        return parent != c.BodyParent || (parent is null ? t : RootOf(parent)) != c.BodyRoot;
+    }
+
     private static Transform RootOf(Transform t)
     {
         while (t.Parent is { } p)
@@ -324,6 +342,11 @@ public sealed class PhysicsWorld
         var gravity = Gravity;
         for (int i = 0; i < _bodyCount; i++)
         {
+            if (!_bodyAwake[i])
+            {
+                continue;
+            }
+
             var rb = _bodies[i];
             if (rb.HasMovePosition)
             {
@@ -339,9 +362,11 @@ public sealed class PhysicsWorld
 
             if (rb.IsKinematic)
             {
-                // A force added just before the body turned kinematic must not wait for it to turn back.
+                // A force added just before the body turned kinematic must not wait for it to turn back. Then the
+                // body sleeps until a move or a switch wakes it, so the many still bodies of a scene cost nothing.
                 rb.PendingAcceleration = Vector3.Zero;
                 rb.PendingAngularAcceleration = Vector3.Zero;
+                _bodyAwake[i] = false;
                 continue;
             }
 
@@ -392,6 +417,10 @@ public sealed class PhysicsWorld
         int axis = _axis;
         Vector3 sum = Vector3.Zero;
         Vector3 sumSq = Vector3.Zero;
+
+        // Parents and roots can only have changed if something was re-parented since the last step.
+        bool hierarchyMoved = _seenHierarchy != _world.HierarchyStamp;
+        _seenHierarchy = _world.HierarchyStamp;
         for (int read = 0; read < count; read++)
         {
             var c = entries[read].Collider;
@@ -407,27 +436,49 @@ public sealed class PhysicsWorld
 
             ref var e = ref entries[write++];
             var t = c.OwnTransform!;
-            var parent = t.Parent;
-            var root = parent is null ? t : RootOf(parent);
             var body = c.Body;
-            if (c.BodyDirty || (body is not null && !body.IsRegistered) || parent != c.BodyParent || root != c.BodyRoot)
+            if (c.BodyDirty || (body is not null && !body.IsRegistered) || (hierarchyMoved && HierarchyMoved(c, t)))
             {
                 // Re-parenting the collider's object or moving its tree under another root is noticed here;
                 // a body enabled above it marks it dirty.
                 body = FindBody(t);
                 c.Body = body;
-                c.BodyParent = parent;
-                c.BodyRoot = root;
+                c.BodyParent = t.Parent;
+                c.BodyRoot = t.Parent is null ? t : RootOf(t.Parent);
                 c.BodyDirty = false;
             }
 
             bool hadBounds = c.HasBounds;
             var prevCenter = c.BoundsCenter;
             var prevExtents = c.BoundsExtents;
-            var m = t.LocalToWorld;
-            c.BoundsAreShape = c.ComputeBounds(m, out var center, out var extents);
-            c.BoundsCenter = center;
-            c.BoundsExtents = extents;
+            Vector3 center;
+            Vector3 extents;
+            var box = c as BoxCollider;
+            if (hadBounds && box is not null && t.ChangeStamp == c.BoundsStamp && box.Center == c.BoundsFromCenter &&
+                box.Size == c.BoundsFromSize)
+            {
+                // Nothing up its chain moved and its box is the same: last step's bounds stand.
+                center = prevCenter;
+                extents = prevExtents;
+            }
+            else
+            {
+                ref readonly var m = ref t.LocalToWorldRef;
+
+                // Boxes are nearly every collider: called directly rather than through the virtual.
+                c.BoundsAreShape = box is not null
+                    ? WorldShape.BoxBounds(m, box.Center, box.Size, out center, out extents)
+                    : c.ComputeBounds(m, out center, out extents);
+                c.BoundsCenter = center;
+                c.BoundsExtents = extents;
+                c.BoundsStamp = t.ChangeStamp;
+                if (box is not null)
+                {
+                    c.BoundsFromCenter = box.Center;
+                    c.BoundsFromSize = box.Size;
+                }
+            }
+
             c.HasBounds = true;
             c.SweepDelta = Vector3.Zero;
             var min = center - extents;
@@ -665,22 +716,28 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Keeps the trigger candidates that really overlap (or did somewhere along this step's move).</summary>
+    /// <summary>Tests the trigger candidates exactly (or along this step's move) and notes which pairs began and
+    /// which ended; only those few are sorted, into registration-id order for delivery.</summary>
     private void FindTriggerOverlaps()
     {
-        int kept = 0;
+        _leftCount = 0;
+        _enteredCount = 0;
+        _overlapping.BeginStep();
         for (int i = 0; i < _currentCount; i++)
         {
             var pair = _current[i];
-            if (TriggerOverlap(pair.A, pair.B))
+            if (TriggerOverlap(pair.A, pair.B) && _overlapping.See(pair))
             {
-                _current[kept++] = pair;
+                Grow(ref _entereds, _enteredCount);
+                _entereds[_enteredCount++] = pair;
             }
         }
 
-        Array.Clear(_current, kept, _currentCount - kept);
-        _currentCount = kept;
-        _current.AsSpan(0, kept).Sort();
+        Array.Clear(_current, 0, _currentCount);
+        _currentCount = 0;
+        _overlapping.EndStep(ref _lefts, ref _leftCount);
+        _lefts.AsSpan(0, _leftCount).Sort();
+        _entereds.AsSpan(0, _enteredCount).Sort();
     }
 
     private bool TriggerOverlap(Collider a, Collider b)
@@ -740,44 +797,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Compares this step's sorted pairs with last step's and delivers lefts, then entries.</summary>
+    /// <summary>Delivers the pairs that stopped overlapping, then the ones that began, each in key order.</summary>
     private void ReportTriggerChanges()
     {
-        _leftCount = 0;
-        _enteredCount = 0;
-        int i = 0;
-        int j = 0;
-        while (i < _previousCount || j < _currentCount)
-        {
-            if (j >= _currentCount || (i < _previousCount && _previous[i].Key < _current[j].Key))
-            {
-                // Pairs whose collider was unregistered meanwhile are forgotten, not reported.
-                if (_previous[i].IsLive)
-                {
-                    Grow(ref _lefts, _leftCount);
-                    _lefts[_leftCount++] = _previous[i];
-                }
-
-                i++;
-            }
-            else if (i >= _previousCount || _current[j].Key < _previous[i].Key)
-            {
-                Grow(ref _entereds, _enteredCount);
-                _entereds[_enteredCount++] = _current[j];
-                j++;
-            }
-            else
-            {
-                i++;
-                j++;
-            }
-        }
-
-        Array.Clear(_previous, 0, _previousCount);
-        (_previous, _current) = (_current, _previous);
-        _previousCount = _currentCount;
-        _currentCount = 0;
-
         for (int k = 0; k < _leftCount; k++)
         {
             Deliver(_lefts[k], entered: false);
@@ -790,6 +812,8 @@ public sealed class PhysicsWorld
 
         Array.Clear(_lefts, 0, _leftCount);
         Array.Clear(_entereds, 0, _enteredCount);
+        _leftCount = 0;
+        _enteredCount = 0;
     }
 
     /// <summary>Tells both sides (and each side's body object, when the body sits on a parent); stops as soon as

@@ -43,8 +43,21 @@ public sealed class Rigidbody : Component
     [DoNotCopy]
     internal Quaternion RotationTarget;
 
+    private bool _isKinematic;
+
     /// <summary>Moved by code only: no gravity, no forces, never pushed by contacts.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic != value)
+            {
+                _isKinematic = value;
+                Wake();
+            }
+        }
+    }
 
     public bool UseGravity { get; set; } = true;
 
@@ -163,6 +176,7 @@ public sealed class Rigidbody : Component
     {
         MoveTarget = position;
         HasMovePosition = true;
+        Wake();
     }
 
     /// <summary>Turns the body to the rotation at the next physics step.</summary>
@@ -170,9 +184,19 @@ public sealed class Rigidbody : Component
     {
         RotationTarget = rotation;
         HasMoveRotation = true;
+        Wake();
     }
 
     protected internal override void OnEnabled() => World.Physics.Register(this);
+
+    // A still kinematic body is left out of the step's body pass until something is asked of it.
+    private void Wake()
+    {
+        if (IsRegistered)
+        {
+            World.Physics.Wake(this);
+        }
+    }
 
     protected internal override void OnDisabled() => World.Physics.Unregister(this);
 }

@@ -7,7 +7,9 @@ namespace Sugarwend.Engine.Rendering;
 /// array of <see cref="MaxParticles"/>; random values come from the world's seeded source.</summary>
 /// <remarks>While playing it emits <see cref="EmissionRate"/> particles a second for <see cref="Duration"/> seconds
 /// (over and over when <see cref="Looping"/>); <see cref="Emit"/> adds a burst at any time. Time runs at the
-/// world's scaled frame time × <see cref="SimulationSpeed"/>. Disabling the object stops and clears it.</remarks>
+/// world's scaled frame time × <see cref="SimulationSpeed"/>. Disabling the object stops and clears it. The
+/// particle array is borrowed from the world while the effect has something to show and given back when it has
+/// not, so a scene of many mostly idle effects (one per item) keeps only the arrays in use.</remarks>
 public sealed class ParticleEffect : Component, IRegistryMember
 {
     /// <summary>Downward acceleration applied per unit of <see cref="Gravity"/>.</summary>
@@ -93,8 +95,8 @@ public sealed class ParticleEffect : Component, IRegistryMember
             if (value != _maxParticles)
             {
                 _maxParticles = value;
-                _particles = null;
                 _count = 0;
+                GiveBack();
             }
         }
     }
@@ -138,12 +140,19 @@ public sealed class ParticleEffect : Component, IRegistryMember
     }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        if (!_emitting)
+        {
+            GiveBack();
+        }
+    }
 
     /// <summary>Emits <paramref name="count"/> particles now, whether playing or not (as many as fit).</summary>
     public void Emit(int count)
     {
-        _particles ??= new Particle[_maxParticles];
+        _particles ??= RenderRegistry.Of(World).RentParticles(_maxParticles);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var random = World.Random;
@@ -210,6 +219,11 @@ public sealed class ParticleEffect : Component, IRegistryMember
         {
             _playing = false;
         }
+
+        if (!_emitting && _count == 0)
+        {
+            GiveBack();
+        }
     }
 
     protected internal override void OnEnabled()
@@ -228,6 +242,15 @@ public sealed class ParticleEffect : Component, IRegistryMember
     }
 
     protected internal override void OnLateFrame() => Simulate(World.Time.FrameDeltaTime * SimulationSpeed);
+
+    private void GiveBack()
+    {
+        if (_particles is { } buffer)
+        {
+            _particles = null;
+            RenderRegistry.Of(World).ReturnParticles(buffer);
+        }
+    }
 
     private void Age(float dt)
     {

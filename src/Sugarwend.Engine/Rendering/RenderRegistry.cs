@@ -19,6 +19,7 @@ public sealed class RenderRegistry
     private readonly Registered<Light> _lights = new();
     private readonly Registered<Camera> _cameras = new();
     private readonly Registered<RenderSettings> _settings = new();
+    private readonly Dictionary<int, Stack<Particle[]>> _spareParticles = [];
 
     private RenderRegistry()
     {
@@ -34,6 +35,22 @@ public sealed class RenderRegistry
     public IReadOnlyList<Light> Lights => _lights.Items;
 
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
+
+    /// <summary>A particle buffer of this size, from the ones idle effects gave back when there is one.</summary>
+    internal Particle[] RentParticles(int size) =>
+        _spareParticles.TryGetValue(size, out var spare) && spare.Count > 0 ? spare.Pop() : new Particle[size];
+
+    /// <summary>Takes back the buffer of an effect that has nothing left to show.</summary>
+    internal void ReturnParticles(Particle[] buffer)
+    {
+        if (!_spareParticles.TryGetValue(buffer.Length, out var spare))
+        {
+            spare = new Stack<Particle[]>();
+            _spareParticles[buffer.Length] = spare;
+        }
+
+        spare.Push(buffer);
+    }
 
     /// <summary>The registry of a world, created on first use.</summary>
     public static RenderRegistry Of(World world)

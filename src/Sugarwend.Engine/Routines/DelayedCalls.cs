@@ -94,7 +94,7 @@ public sealed class DelayedCalls
             }
             catch (TargetInvocationException ex)
             {
-                _world.Log.Error($"Delayed call '{e.Name}' on '{e.Owner.Name}' failed: {ex.InnerException?.Message}", e.Owner);
+                _world.Log.Error($"Delayed call '{e.Name}' on '{e.Owner.Name}' failed: {ex.InnerException}", e.Owner);
             }
         }
 

@@ -15,7 +15,17 @@ public sealed class Routine
         Frames.Push(body);
     }
 
-    public Component Owner { get; }
+    // A built-in wait-then-deactivate: no body, no handle given out, so the runner can use the object again.
+    internal Routine(Component owner, GameObject target)
+    {
+        Owner = owner;
+        DeactivateTarget = target;
+    }
+
+    public Component Owner { get; private set; }
+
+    /// <summary>For a built-in deactivation: the object to switch off when the wait is over.</summary>
+    internal GameObject? DeactivateTarget { get; private set; }
 
     /// <summary>Method name when started by name.</summary>
     public string? Name { get; }
@@ -26,6 +36,15 @@ public sealed class Routine
     internal double ResumeAt;
     internal Routine? WaitingFor;
     internal long WaitingSince;
+
+    internal void Reuse(Component owner, GameObject target)
+    {
+        Owner = owner;
+        DeactivateTarget = target;
+        IsDone = false;
+        Waiting = WaitKind.None;
+        WaitingFor = null;
+    }
 
     internal enum WaitKind
     {

@@ -8,10 +8,10 @@ namespace Sugarwend.Engine.Routines;
 public sealed class RoutineRunner
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
-    private static readonly Predicate<Routine> IsFinished = r => r.IsDone;
 
     private readonly World _world;
     private readonly List<Routine> _routines = [];
+    private readonly Stack<Routine> _spareDeactivations = new();
     private bool _needsCompact;
 
     internal RoutineRunner(World world) => _world = world;
@@ -48,6 +48,35 @@ public sealed class RoutineRunner
         _routines.Add(routine);
         Step(routine);
         return routine;
+    }
+
+    /// <summary>Switches <paramref name="target"/> off after <paramref name="seconds"/>, as a routine of
+    /// <paramref name="owner"/> that waits and then deactivates would (it ends with its owner), but with nothing
+    /// allocated once a few have run: for things shown briefly and often, like price popups.</summary>
+    internal void DeactivateAfter(Component owner, GameObject target, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy || owner.GameObject.IsTemplate)
+        {
+            _world.Log.Warning($"Routine 'routine' not started: '{owner.Name}' is inactive.", owner);
+            return;
+        }
+
+        Routine routine;
+        if (_spareDeactivations.Count > 0)
+        {
+            routine = _spareDeactivations.Pop();
+            routine.Reuse(owner, target);
+        }
+        else
+        {
+            routine = new Routine(owner, target);
+        }
+
+        routine.Waiting = Routine.WaitKind.Seconds;
+        routine.ResumeAt = _world.Time.TimeSinceStart + seconds;
+        routine.WaitingSince = _world.Time.FrameCount;
+        _routines.Add(routine);
     }
 
     internal Routine? StartByName(Component owner, string methodName, object? argument)
@@ -102,11 +131,27 @@ public sealed class RoutineRunner
 
     internal void Compact()
     {
-        if (_needsCompact)
+        if (!_needsCompact)
         {
-            _routines.RemoveAll(IsFinished);
-            _needsCompact = false;
+            return;
         }
+
+        _needsCompact = false;
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone)
+            {
+                _routines[kept++] = r;
+            }
+            else if (r.DeactivateTarget is not null)
+            {
+                _spareDeactivations.Push(r);
+            }
+        }
+
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private static MethodInfo? FindRoutineMethod(Type type, string name)
@@ -162,6 +207,17 @@ public sealed class RoutineRunner
 
     private void Step(Routine r)
     {
+        if (r.DeactivateTarget is { } target)
+        {
+            if (!target.IsMissing())
+            {
+                target.SetActive(false);
+            }
+
+            Finish(r);
+            return;
+        }
+
         while (!r.IsDone && r.Frames.Count > 0)
         {
             var top = r.Frames.Peek();
@@ -172,8 +228,8 @@ public sealed class RoutineRunner
             }
             catch (Exception ex)
             {
-                // A broken routine ends; the rest of the game goes on.
-                _world.Log.Error($"Routine '{r.Name ?? "routine"}' on '{r.Owner.Name}' failed: {ex.Message}", r.Owner);
+                // A broken routine ends; the rest of the game goes on. The stack trace says where it broke.
+                _world.Log.Error($"Routine '{r.Name ?? "routine"}' on '{r.Owner.Name}' failed: {ex}", r.Owner);
                 Finish(r);
                 return;
             }

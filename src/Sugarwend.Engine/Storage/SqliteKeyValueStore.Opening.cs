@@ -88,7 +88,7 @@ public sealed partial class SqliteKeyValueStore
                 // The report can run to one line per page; the first real finding is enough for a log line.
                 var finding = check.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
                     .FirstOrDefault(line => !line.StartsWith("***", StringComparison.Ordinal)) ?? check;
-                return $"integrity check failed: {Quote.Short(finding)}";
+                return $"integrity check failed: {Quote.Shortened(finding)}";
             }
 
             return SqliteSchema.Problem(connection);
@@ -393,7 +393,7 @@ public sealed partial class SqliteKeyValueStore
         SqlitePerm or SqliteAuth => "permission denied",
         SqliteBusy or SqliteLocked => "another program is using the file",
         SqliteCantOpen => "the file cannot be opened",
-        _ => Quote.Short(e.Message.Split('\n')[0]).Replace("SQLite Error ", "error ", StringComparison.Ordinal).TrimEnd('.'),
+        _ => Quote.Shortened(e.Message.Split('\n')[0]).Replace("SQLite Error ", "error ", StringComparison.Ordinal).TrimEnd('.'),
     };
 
     private bool IsNearlyFull()
@@ -409,7 +409,7 @@ public sealed partial class SqliteKeyValueStore
         }
     }
 
-    private static string KeyText(string key) => $"'{Quote.Short(key)}'";
+    private static string KeyText(string key) => $"'{Quote.Shortened(key)}'";
 
     private static SqliteConnection Open(string path, SqliteOpenMode mode)
     {

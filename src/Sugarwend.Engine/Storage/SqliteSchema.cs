@@ -67,7 +67,7 @@ internal static class SqliteSchema
             {
                 ("table", ValueTable) => ColumnsProblem(connection, ValueTable, "the value table", ValueColumns),
                 ("table", AsideTable) => ColumnsProblem(connection, AsideTable, "the set-aside table", AsideColumns),
-                _ => $"it holds an unexpected {type} '{Quote.Short(name)}'",
+                _ => $"it holds an unexpected {type} '{Quote.Shortened(name)}'",
             };
             if (problem is not null)
             {
@@ -124,7 +124,7 @@ internal static class SqliteSchema
         }
 
         var extra = actual.Find(c => !Array.Exists(expected, e => string.Equals(c.Name, e.Name, StringComparison.OrdinalIgnoreCase)));
-        return extra is null ? null : $"{what} has an unexpected column '{Quote.Short(extra.Name)}'";
+        return extra is null ? null : $"{what} has an unexpected column '{Quote.Shortened(extra.Name)}'";
     }
 
     private static string TypeName(string declared) => declared.Length == 0 ? "none" : declared.ToUpperInvariant();

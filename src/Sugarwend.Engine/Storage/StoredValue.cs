@@ -61,7 +61,7 @@ internal static class StoredValue
         null or DBNull => "no value",
         long v => $"the number {v.ToString(CultureInfo.InvariantCulture)}",
         double d => $"the number {d.ToString("R", CultureInfo.InvariantCulture)}",
-        string s => $"the text '{Quote.Short(s)}'",
+        string s => $"the text '{Quote.Shortened(s)}'",
         byte[] b => $"{b.Length.ToString(CultureInfo.InvariantCulture)} bytes of binary data",
         _ => "a value of an unknown kind",
     };

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Sugarwend.Engine.Core;
 
@@ -9,7 +10,7 @@ internal static class NamedCall
     private const BindingFlags Methods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
                                          BindingFlags.DeclaredOnly;
 
-    private static readonly Dictionary<(Type Type, string Name, Type? Arg), MethodInfo?> Cache = [];
+    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Arg), Target?> Cache = new();
 
     /// <summary>Calls the method on each live component that has it (disabled ones too); returns how many did.</summary>
     /// <remarks>With an argument, a one-parameter method that takes it is preferred over a parameterless one.</remarks>
@@ -30,8 +31,8 @@ internal static class NamedCall
                 continue;
             }
 
-            var method = Find(c.GetType(), methodName, hasArgument ? argument?.GetType() ?? typeof(object) : null);
-            if (method is null)
+            var call = Find(c.GetType(), methodName, hasArgument ? argument?.GetType() ?? typeof(object) : null);
+            if (call is null)
             {
                 continue;
             }
@@ -39,11 +40,19 @@ internal static class NamedCall
             calls++;
             try
             {
-                method.Invoke(c, method.GetParameters().Length == 0 ? null : [argument]);
+                // The invoker takes the argument as it is: no argument array, no parameter list per call.
+                if (call.TakesArgument)
+                {
+                    call.Invoker.Invoke(c, argument);
+                }
+                else
+                {
+                    call.Invoker.Invoke(c);
+                }
             }
             catch (TargetInvocationException ex)
             {
-                world.Log.Error($"Call '{methodName}' on '{c.Name}' ({c.GetType().Name}) failed: {ex.InnerException?.Message}", c);
+                world.Log.Error($"Call '{methodName}' on '{c.Name}' ({c.GetType().Name}) failed: {ex.InnerException}", c);
             }
         }
 
@@ -53,33 +62,29 @@ internal static class NamedCall
     /// <summary>A delegate to the first component method of this name taking one float, for per-frame calls.</summary>
     public static Action<float>? FloatReceiver(GameObject target, string methodName)
     {
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!c.IsDestroyed && Find(c.GetType(), methodName, typeof(float)) is { } m && m.GetParameters().Length == 1)
+            var c = components[i];
+            if (!c.IsDestroyed && Find(c.GetType(), methodName, typeof(float)) is { TakesArgument: true } m)
             {
-                return m.CreateDelegate<Action<float>>(c);
+                return m.Method.CreateDelegate<Action<float>>(c);
             }
         }
 
         return null;
     }
 
-    private static MethodInfo? Find(Type type, string name, Type? argType)
-    {
-        lock (Cache)
+    private static Target? Find(Type type, string name, Type? argType) =>
+        Cache.GetOrAdd((type, name, argType), static key =>
         {
-            if (Cache.TryGetValue((type, name, argType), out var cached))
-            {
-                return cached;
-            }
-
             MethodInfo? withArg = null;
             MethodInfo? without = null;
-            for (var t = type; t is not null && t != typeof(Component) && withArg is null; t = t.BaseType)
+            for (var t = key.Type; t is not null && t != typeof(Component) && withArg is null; t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(Methods))
                 {
-                    if (m.Name != name || m.IsGenericMethodDefinition)
+                    if (m.Name != key.Name || m.IsGenericMethodDefinition)
                     {
                         continue;
                     }
@@ -89,7 +94,7 @@ internal static class NamedCall
                     {
                         without ??= m;
                     }
-                    else if (ps.Length == 1 && argType is not null && ps[0].ParameterType.IsAssignableFrom(argType))
+                    else if (ps.Length == 1 && key.Arg is not null && ps[0].ParameterType.IsAssignableFrom(key.Arg))
                     {
                         withArg = m;
                         break;
@@ -98,8 +103,8 @@ internal static class NamedCall
             }
 
             var found = withArg ?? without;
-            Cache[(type, name, argType)] = found;
-            return found;
-        }
-    }
+            return found is null ? null : new Target(found, MethodInvoker.Create(found), found == withArg);
+        });
+
+    private sealed record Target(MethodInfo Method, MethodInvoker Invoker, bool TakesArgument);
 }

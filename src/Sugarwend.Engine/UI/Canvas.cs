@@ -14,7 +14,18 @@ namespace Sugarwend.Engine.UI;
 /// </remarks>
 public sealed class Canvas : Component
 {
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpace;
+    private int _sortOrder;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            UiRegistry.Of(World).CanvasOrder.Changed();
+        }
+    }
 
     /// <summary>The layout size the interface is designed for, in canvas units (a portrait phone).</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
@@ -23,7 +34,23 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Canvases with a higher order draw later (on top) and take the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            UiRegistry.Of(World).CanvasOrder.Changed();
+        }
+    }
+
+    /// <summary>Held by <see cref="CanvasOrder"/>: the canvas is in its list.</summary>
+    [DoNotCopy]
+    internal bool InOrder;
+
+    /// <summary>Distance squared from the eye, as <see cref="CanvasOrder"/> last measured it.</summary>
+    [DoNotCopy]
+    internal float OrderDistance;
 
     /// <summary>Pixels per canvas unit at the world's current screen size (1 for world-space canvases).</summary>
     public float ScaleFactor => RenderMode == CanvasRenderMode.WorldSpace ? 1f : ScaleFor(World.ScreenSize);
@@ -82,7 +109,17 @@ public sealed class Canvas : Component
     internal Vector3 CanvasToWorld(Vector2 canvasPoint, Vector2 size, Vector2 pivot) =>
         Transform.TransformPoint(new Vector3(canvasPoint.X - (pivot.X * size.X), canvasPoint.Y - (pivot.Y * size.Y), 0f));
 
-    protected internal override void OnEnabled() => UiRegistry.Of(World).Canvases.Add(this);
+    protected internal override void OnEnabled()
+    {
+        var registry = UiRegistry.Of(World);
+        registry.Canvases.Add(this);
+        registry.CanvasOrder.Changed();
+    }
 
-    protected internal override void OnDisabled() => UiRegistry.Of(World).Canvases.Remove(this);
+    protected internal override void OnDisabled()
+    {
+        var registry = UiRegistry.Of(World);
+        registry.Canvases.Remove(this);
+        registry.CanvasOrder.Changed();
+    }
 }

@@ -86,7 +86,7 @@ public static class SpriteFactory
     }
 
     /// <summary>A white triangle pointing down (the tip at the bottom centre), for pointers and markers.</summary>
-    public static Sprite Pointer(int width, int height)
+    public static Sprite DownTriangle(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);

@@ -7,7 +7,8 @@ namespace Sugarwend.Engine.UI;
 /// controls, and tells the game whether the pointer is on the interface. One per scene.</summary>
 /// <remarks>
 /// A click is the pointer going down and up on the same control. The pointer queries are worked out on first use
-/// in a frame, so a physics step or an earlier frame hook sees the same answer as later code.
+/// in a frame, so a physics step or an earlier frame hook sees the same answer as later code; a frame that
+/// neither presses nor asks lays nothing out.
 /// </remarks>
 public sealed class UiEventSystem : Component
 {
@@ -130,9 +131,15 @@ public sealed class UiEventSystem : Component
 
     protected internal override void OnFrame()
     {
-        Resolve();
         var input = World.Input;
         var pointer = input.PointerPosition;
+
+        // The interface is laid out for the pointer only when a press needs it (or someone asks), so a frame
+        // without pointer work costs nothing however many labels the scene holds.
+        if (input.PointerDown || (_pressed is not null && (input.PointerHeld || input.PointerUp)))
+        {
+            Resolve();
+        }
 
         if (input.PointerDown)
         {

@@ -6,15 +6,12 @@ namespace Sugarwend.Engine.UI;
 
 /// <summary>Lays out every interface object of a world for one frame, in draw order.</summary>
 /// <remarks>
-/// Draw order: world-space canvases first (farthest first, as they sit in the scene under the overlays), then
-/// screen-space canvases by sort order; ties keep hierarchy order. Within a canvas, parents before children and
+/// Canvases in <see cref="CanvasOrder"/>'s draw order. Within a canvas, parents before children and
 /// children in sibling order, so later siblings draw on top. Hit-testing walks the same list backwards.
 /// Buffers are reused: building a frame allocates nothing once they have grown.
 /// </remarks>
 public sealed class UiLayout
 {
-    private readonly List<Canvas> _order = [];
-    private readonly List<float> _distances = [];
     private UiNode[] _nodes = new UiNode[64];
     private int _count;
 
@@ -29,10 +26,10 @@ public sealed class UiLayout
         var registry = UiRegistry.Of(world);
         Camera? camera = null;
         bool cameraLooked = false;
-        SortCanvases(registry.Canvases);
-        for (int i = 0; i < _order.Count; i++)
+        var order = registry.CanvasOrder.For(world, registry);
+        for (int i = 0; i < order.Length; i++)
         {
-            var canvas = _order[i];
+            var canvas = order[i];
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace && !cameraLooked)
             {
                 camera = registry.MainCamera(world);
@@ -63,67 +60,6 @@ public sealed class UiLayout
         }
 
         return -1;
-    }
-
-    private static bool ComesBefore(Canvas a, Canvas b, float distanceA, float distanceB)
-    {
-        bool worldA = a.RenderMode == CanvasRenderMode.WorldSpace;
-        bool worldB = b.RenderMode == CanvasRenderMode.WorldSpace;
-        if (worldA != worldB)
-        {
-            return worldA;
-        }
-
-        if (a.SortOrder != b.SortOrder)
-        {
-            return a.SortOrder < b.SortOrder;
-        }
-
-        if (worldA && distanceA != distanceB)
-        {
-            return distanceA > distanceB;
-        }
-
-        return HierarchyOrder.Compare(a.Transform, b.Transform) < 0;
-    }
-
-    private void SortCanvases(List<Canvas> canvases)
-    {
-        _order.Clear();
-        _distances.Clear();
-        Vector3 eye = Vector3.Zero;
-        bool haveEye = false;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot)
-            {
-                continue;
-            }
-
-            float distance = 0f;
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
-            {
-                if (!haveEye)
-                {
-                    var cam = UiRegistry.Of(canvas.World).MainCamera(canvas.World);
-                    eye = cam?.Transform.Position ?? Vector3.Zero;
-                    haveEye = true;
-                }
-
-                distance = Vector3.DistanceSquared(eye, canvas.Transform.Position);
-            }
-
-            // Insertion sort: a handful of canvases, and stable for equal keys.
-            int at = _order.Count;
-            while (at > 0 && ComesBefore(canvas, _order[at - 1], distance, _distances[at - 1]))
-            {
-                at--;
-            }
-
-            _order.Insert(at, canvas);
-            _distances.Insert(at, distance);
-        }
     }
 
     private void Visit(Transform transform, Canvas canvas, in CanvasProjection projection, in UiRect parentRect,

@@ -13,6 +13,9 @@ internal sealed class UiRegistry
 
     public List<Canvas> Canvases { get; } = [];
 
+    /// <summary>The root canvases in draw order, kept between frames.</summary>
+    public CanvasOrder CanvasOrder { get; } = new();
+
     public List<Selectable> Selectables { get; } = [];
 
     public List<UiEventSystem> EventSystems { get; } = [];

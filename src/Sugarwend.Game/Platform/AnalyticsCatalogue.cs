@@ -79,9 +79,9 @@ public static class AnalyticsCatalogue
         Event("mode_unlocked", "ModeUnlocked", Text("ModeName", Scene), "MyStoreManager.UpdateUnlockedMode", Store),
         Design("mode_unlocked_design", "ModeUnlocked:ModeName:" + Scene, false, "MyStoreManager.UpdateUnlockedMode", Store),
         Event("cash_purchase", "CashPurchase", Text("PurchaseType", "ModePanle|HandsPanel|DounutsPanel|CakesPanel"),
-            "MyStoreManager.PurchaseShap", Store),
+            "MyStoreManager.PurchaseShap, MyStoreManager.ShapeUnlockRewardedAds", Store),
         Design("cash_purchase_design", "CashPurchase:PurchaseType:(ModePanle|HandsPanel|DounutsPanel|CakesPanel)", false,
-            "MyStoreManager.PurchaseShap", Store),
+            "MyStoreManager.PurchaseShap, MyStoreManager.ShapeUnlockRewardedAds", Store),
 
         // Advertising.
         new("ad_impression", Events, "event", "ad_impression",

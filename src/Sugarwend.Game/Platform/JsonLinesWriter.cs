@@ -51,7 +51,9 @@ public sealed class JsonLinesWriter
 
             var line = new Dictionary<string, object?>
             {
+#pragma warning disable RS0030 // An analytics event records the real time it happened.
                 ["time"] = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+#pragma warning restore RS0030
                 ["service"] = record.Service,
                 ["kind"] = record.Kind,
                 ["name"] = record.Name,

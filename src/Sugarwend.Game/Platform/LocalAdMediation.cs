@@ -170,7 +170,22 @@ public sealed class LocalAdMediation : IAdMediation
         }
 
         var key = (format, adUnitId);
-        if (_loaded.Contains(key) || !_loading.Add(key))
+        if (_loaded.Contains(key))
+        {
+            // The unit has an ad already (one that could not be shown over another ad stays loaded): the request is
+            // answered with it, since the ad manager counts its format not ready until a load reports back. An ad
+            // used up meanwhile is not reported.
+            After(LoadDelaySeconds, () =>
+            {
+                if (_loaded.Contains(key))
+                {
+                    AdLoaded?.Invoke(Info(format, adUnitId));
+                }
+            });
+            return;
+        }
+
+        if (!_loading.Add(key))
         {
             return;
         }

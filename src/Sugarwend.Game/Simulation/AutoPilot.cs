@@ -9,7 +9,8 @@ using Sugarwend.Game.State;
 namespace Sugarwend.Game.Simulation;
 
 /// <summary>Plays in the window on its own (the --autoplay demo): starts each level, steers with a bot, watches the
-/// ads to their end, and at the multiplier watches the rewarded ad when one is ready, else takes the plain payout.</summary>
+/// ads to their end, and at the multiplier watches the rewarded ad when one is ready, else takes the plain payout;
+/// it leaves the unlock panels without an ad.</summary>
 /// <remarks>It starts the run through the controller, as the swipe does, rather than faking pointer input, so the
 /// player's real mouse never fights it.</remarks>
 public sealed class AutoPilot
@@ -22,6 +23,7 @@ public sealed class AutoPilot
 
     private GameManager? _level;
     private double _panelSeen = -1;
+    private double _unlockSeen = -1;
     private ISteering? _steering;
     private double _levelSeen;
 
@@ -82,6 +84,7 @@ public sealed class AutoPilot
         }
 
         _panelSeen = -1;
+        UnlockPanels.Leave(gm, now, ref _unlockSeen);
         var head = gm.PlayerController.Transform;
         if (!GameConstants.IsPlayerMoving)
         {
@@ -99,7 +102,8 @@ public sealed class AutoPilot
 
             // Let the level's start screen show for a moment, then swipe.
             if (gm.ui_swipe is { ActiveInHierarchy: true } && now - _levelSeen > StartDelaySeconds &&
-                gm.ui_levelFail is not { ActiveInHierarchy: true } && gm.ui_winMultiplier is not { ActiveInHierarchy: true })
+                gm.ui_levelFail is not { ActiveInHierarchy: true } && gm.ui_winMultiplier is not { ActiveInHierarchy: true } &&
+                gm.ui_unlockShape is not { ActiveInHierarchy: true } && gm.ui_unlockMode is not { ActiveInHierarchy: true })
             {
                 gm.PlayerController.StartMovement();
             }

@@ -56,7 +56,7 @@ public sealed partial class BotSteering : ISteering
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(head);
 
-        // Tag searches walk the whole scene; a few times a second is plenty for a player's eye.
+        // Looking round walks the whole scene; a few times a second is plenty for a player's eye.
         if (++_sinceRefresh >= RefreshFrames)
         {
             _sinceRefresh = 0;
@@ -71,15 +71,15 @@ public sealed partial class BotSteering : ISteering
         var pos = head.Position;
         float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
         _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
-
-        ReadAhead(pos.Z, carried, shielded);
+        See(pos.Z, carried, shielded);
         ReadConeHazards(pos.Z);
+
         float bestX = pos.X;
         float best = float.MinValue;
         float keptScore = float.MinValue;
         for (float x = -_xLimit; x <= _xLimit + 0.001f; x += Step)
         {
-            float score = Score(x, pos.X, pos.Z, shielded);
+            float score = Score(x, pos.X, pos.Z);
             if (score > best)
             {
                 best = score;
@@ -101,66 +101,10 @@ public sealed partial class BotSteering : ISteering
         return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
 
-    private float Score(float x, float headX, float headZ, bool shielded)
-    {
-        // A small pull to the middle, where most choices stay open.
-        float score = -MathF.Abs(x) * 0.05f;
-        if (_cakes.Count > 0 && !shielded)
-        {
-            foreach (var t in _targets)
-            {
-                if (t.Kind is Kind.Obstacle or Kind.Gap && Live(t))
-                {
-                    // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
-                    score += CakeThreat(t.Collider.Bounds, x, headX);
-                }
-            }
-        }
-
-        score += Pass(_ahead, x, headX, 0f);
-        if (_later.Count > 0)
-        {
-            // Past the first threat the hand is free to steer again: what lies beyond counts as the best way on
-            // from where this plan leaves the hand.
-            float from = HandAt(x, headX, _replanAt);
-            float later = float.MinValue;
-            for (float next = -_xLimit; next <= _xLimit + 0.001f; next += ReplanStep)
-            {
-                later = MathF.Max(later, Pass(_later, next, from, _replanAt));
-            }
-
-            score += later;
-        }
-
-        return score - ConeLosses(x, headX, headZ);
-    }
-
-    // The worth of the things ahead for a hand that is at startX `start` ahead and steers straight towards x from
-    // there (alongside an object it still sweeps sideways until the object is behind it).
-    private float Pass(List<Ahead> things, float x, float startX, float start)
-    {
-        float score = 0f;
-        foreach (var a in things)
-        {
-            float key = MathF.Max(0f, a.Near);
-            float enter = HandAt(x, startX, a.Near - start);
-            float leave = HandAt(x, startX, a.Leave - start);
-            if (a.MaxX < MathF.Min(enter, leave) - a.Half || a.MinX > MathF.Max(enter, leave) + a.Half)
-            {
-                continue;
-            }
-
-            // Nearer things count more; a threat counts fully however near.
-            score += a.Value < 0f ? a.Value : a.Value / (1f + (key * 0.06f));
-        }
-
-        return score;
-    }
-
-    // The things the hand may meet within its look ahead, with what each is worth now, and where the hand is next
-    // free to choose again: once it is past the nearest threat, ahead or alongside. What starts beyond that point
-    // is kept apart for the later half of each plan.
-    private void ReadAhead(float headZ, int carried, bool shielded)
+    // What lies ahead this frame, with its worth, worked out once for every lane tried, and where the hand is next
+    // free to choose again: once it is past the nearest threat, ahead or alongside. What starts beyond that point is
+    // kept apart for the later half of each plan.
+    private void See(float headZ, int carried, bool shielded)
     {
         _ahead.Clear();
         _later.Clear();
@@ -175,31 +119,96 @@ public sealed partial class BotSteering : ISteering
 
             var b = t.Collider.Bounds;
             float near = b.Min.Z - (headZ + HeadFront);
+
+            // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
+            bool cakeThreat = _cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded;
             float back = ReachBehind(t.Kind) + BounceReach(t.Kind);
-            if (b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f))
+            bool inReach = !(b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
+            if (!cakeThreat && !inReach)
             {
                 continue;
             }
 
-            float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
-            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
-            float leave = b.Max.Z - (headZ - back);
-            _ahead.Add(new Ahead(b.Min.X, b.Max.X, near, leave, half, value));
-            if (value < 0f && near < nearestThreat)
+            float worth = 0f;
+            float far = b.Max.Z - (headZ - back);
+            if (inReach)
             {
-                nearestThreat = near;
-                _replanAt = leave < LookAhead ? leave : float.MaxValue;
+                float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
+
+                // Nearer things count more; a threat counts fully however near.
+                worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+                if (value < 0f && near < nearestThreat)
+                {
+                    nearestThreat = near;
+                    _replanAt = far < LookAhead ? far : float.MaxValue;
+                }
             }
+
+            float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
+            _ahead.Add(new Ahead(b, near, far, half, worth, cakeThreat, inReach));
         }
 
         for (int i = _ahead.Count - 1; i >= 0 && _replanAt < float.MaxValue; i--)
         {
-            if (MathF.Max(0f, _ahead[i].Near) >= _replanAt)
+            if (_ahead[i].InReach && MathF.Max(0f, _ahead[i].Near) >= _replanAt)
             {
-                _later.Add(_ahead[i]);
-                _ahead.RemoveAt(i);
+                // A cake threat beyond is still reckoned with the plan's own lane.
+                _later.Insert(0, _ahead[i] with { CakeThreat = false });
+                _ahead[i] = _ahead[i] with { InReach = false };
             }
         }
+    }
+
+    private float Score(float x, float headX, float headZ)
+    {
+        // A small pull to the middle, where most choices stay open.
+        float score = -MathF.Abs(x) * 0.05f + Pass(_ahead, x, headX, 0f, headX);
+        if (_later.Count > 0)
+        {
+            // Past the first threat the hand is free to steer again: what lies beyond counts as the best way on
+            // from where this plan leaves the hand.
+            float from = HandAt(x, headX, _replanAt);
+            float later = float.MinValue;
+            for (float next = -_xLimit; next <= _xLimit + 0.001f; next += ReplanStep)
+            {
+                later = MathF.Max(later, Pass(_later, next, from, _replanAt, headX));
+            }
+
+            score += later;
+        }
+
+        return score - ConeLosses(x, headX, headZ);
+    }
+
+    // The worth of the things ahead for a hand that is at startX `start` ahead and steers straight towards x from
+    // there (alongside an object it still sweeps sideways until the object is behind it); a cake threat is met by
+    // the cakes where this plan takes them from the hand now at headX.
+    private float Pass(List<Ahead> things, float x, float startX, float start, float headX)
+    {
+        float score = 0f;
+        foreach (var a in things)
+        {
+            if (a.CakeThreat)
+            {
+                score += CakeThreat(a.Bounds, x, headX);
+            }
+
+            if (!a.InReach)
+            {
+                continue;
+            }
+
+            float enter = HandAt(x, startX, a.Near - start);
+            float leave = HandAt(x, startX, a.Far - start);
+            if (a.Bounds.Max.X < MathF.Min(enter, leave) - a.Half || a.Bounds.Min.X > MathF.Max(enter, leave) + a.Half)
+            {
+                continue;
+            }
+
+            score += a.Worth;
+        }
+
+        return score;
     }
 
     private static bool Live(Target t) => !t.Collider.IsMissing() && t.Collider.IsActiveAndEnabled && t.Object.Tag == t.Tag;
@@ -220,9 +229,9 @@ public sealed partial class BotSteering : ISteering
         Kind.Obstacle => shielded ? 1f : -1000f,
         Kind.Gap => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Thief => carried == 0 ? 0f : -4f,
-        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         Kind.Shop => carried == 0 ? 0f : -20f - (carried * 5f),
         Kind.Sell => carried >= SellFrom ? carried * 1.5f : -carried * 2f,
+        Kind.Fan or Kind.Teeth => HandThroughBiter(carried),
         _ => 0f,
     };
 
@@ -234,52 +243,89 @@ public sealed partial class BotSteering : ISteering
         _ => 0.8f,
     };
 
-    // One walk over the scene's volumes: a tag search per kind would walk it once each.
+    // One walk of the scene's box volumes serves every kind: those of the tagged kinds first, kind by kind in the
+    // order below, each in scene order, then every gate volume.
+    private const int GateVolume = -2;
+
+    private static readonly (string Tag, Kind Kind)[] Tagged =
+    [
+        (Tags.Coin, Kind.Item), (Tags.Cash, Kind.Cash), (Tags.Magnet, Kind.Magnet), (Tags.Unicorn_Button, Kind.Unicorn),
+        (Tags.Obstacle, Kind.Obstacle), (Tags.Drop, Kind.Gap), (Tags.Thief, Kind.Thief), (Tags.Shop, Kind.Shop), (Tags.Sell, Kind.Sell),
+        (Tags.Teeth, Kind.Teeth),
+    ];
+
+    private readonly List<BoxCollider> _volumes = [];
+    private int[] _volumeKinds = [];
+
     private void Refresh(World world)
     {
-        _targets.Clear();
-        foreach (var c in world.FindComponents<BoxCollider>())
+        // The kind of each volume first (-1: none, -2: a gate), then the targets kind by kind: no list is copied.
+        world.FindComponents(_volumes);
+        if (_volumeKinds.Length < _volumes.Count)
         {
+            _volumeKinds = new int[Math.Max(_volumes.Count, _volumeKinds.Length * 2)];
+        }
+
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            var c = _volumes[i];
             var go = c.GameObject;
-            if (!go.ActiveInHierarchy)
-            {
-                continue;
-            }
+            string tag = go.Tag;
+            int kind = KindOf(tag);
 
-            if (go.Tag.Contains(Tags.GateMarker, StringComparison.Ordinal))
+            // An object counts by its first box volume; items of the snake keep no "Coin" tag.
+            _volumeKinds[i] = kind >= 0 && go.GetComponent<BoxCollider>() == c ? kind
+                : tag.Contains(Tags.GateMarker, StringComparison.Ordinal) ? GateVolume : -1;
+        }
+
+        _targets.Clear();
+        for (int kind = 0; kind < Tagged.Length; kind++)
+        {
+            for (int i = 0; i < _volumes.Count; i++)
             {
-                _targets.Add(new Target(go, c, GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
-            }
-            else if (KindOf(go.Tag) is { } kind && ReferenceEquals(go.GetComponent<BoxCollider>(), c))
-            {
-                // An object is met by its own volume; items of the snake keep no "Coin" tag. A sliding blade is
-                // judged by the whole width it sweeps, not where it happens to be now.
-                var volume = c;
-                if (kind == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
-                    go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+                if (_volumeKinds[i] == kind)
                 {
-                    volume = sweep;
+                    Add(_volumes[i].GameObject, _volumes[i], kind);
                 }
+            }
+        }
 
-                _targets.Add(new Target(go, volume, kind, go.Tag));
+        for (int i = 0; i < _volumes.Count; i++)
+        {
+            if (_volumeKinds[i] == GateVolume)
+            {
+                var go = _volumes[i].GameObject;
+                _targets.Add(new Target(go, _volumes[i], GateKind(go), go.Tag) { Worth = CakeGateWorth(go) });
             }
         }
     }
 
-    private static Kind? KindOf(string tag) => tag switch
+    private static int KindOf(string tag)
     {
-        Tags.Coin => Kind.Item,
-        Tags.Cash => Kind.Cash,
-        Tags.Magnet => Kind.Magnet,
-        Tags.Unicorn_Button => Kind.Unicorn,
-        Tags.Obstacle => Kind.Obstacle,
-        Tags.Drop => Kind.Gap,
-        Tags.Thief => Kind.Thief,
-        Tags.Shop => Kind.Shop,
-        Tags.Sell => Kind.Sell,
-        Tags.Teeth => Kind.Teeth,
-        _ => null,
-    };
+        for (int i = 0; i < Tagged.Length; i++)
+        {
+            if (Tagged[i].Tag == tag)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Add(GameObject go, BoxCollider c, int kind)
+    {
+        var (tag, k) = Tagged[kind];
+
+        // A sliding blade is judged by the whole width it sweeps, not where it happens to be now.
+        if (k == Kind.Obstacle && go.Name.Contains(NameMarkers.Cube, StringComparison.Ordinal) &&
+            go.Transform.Parent?.Find("Rail")?.GameObject.GetComponent<BoxCollider>() is { } sweep)
+        {
+            c = sweep;
+        }
+
+        _targets.Add(new Target(go, c, k, tag));
+    }
 
     private enum Kind
     {
@@ -297,13 +343,11 @@ public sealed partial class BotSteering : ISteering
         Teeth,
     }
 
-    // An object within the look ahead: its extent across, the distances ahead at which the hand reaches and leaves
-    // it, how far from its centre the hand meets it, and its worth.
-    private readonly record struct Ahead(float MinX, float MaxX, float Near, float Leave, float Half, float Value);
-
     private readonly record struct Target(GameObject Object, BoxCollider Collider, Kind Kind, string Tag)
     {
         /// <summary>Cake mode: what the gate is worth to the cakes carried when the targets were read.</summary>
         public float Worth { get; init; }
     }
+
+    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Half, float Worth, bool CakeThreat, bool InReach);
 }

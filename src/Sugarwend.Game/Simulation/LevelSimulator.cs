@@ -140,6 +140,7 @@ public sealed class LevelSimulator
         int coinsAtPanel = -1;
         int items = 0;
         double panelAt = -1;
+        double unlockSeen = -1;
         bool reviveTried = false;
         int rewardsAtRevive = -1;
         int rewardsBefore = _rewards;
@@ -209,6 +210,8 @@ public sealed class LevelSimulator
                     panel.GetCoins();
                 }
             }
+
+            UnlockPanels.Leave(gm, now, ref unlockSeen);
 
             if (GameConstants.LevelStarted && !GameConstants.IsPlayerMoving)
             {

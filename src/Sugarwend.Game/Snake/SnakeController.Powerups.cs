@@ -1,14 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
-using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
 using Sugarwend.Engine.UI;
-using Sugarwend.Game.Flow;
-using Sugarwend.Game.Items;
-using Sugarwend.Game.Platform;
-using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Snake;

@@ -1,14 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.Routines;
-using Sugarwend.Engine.UI;
-using Sugarwend.Game.Camera;
-using Sugarwend.Game.Flow;
 using Sugarwend.Game.Items;
-using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Snake;
@@ -55,7 +49,7 @@ public partial class SnakeController
 
     public virtual void ChangeShape() => StartRoutine(ReplaceAllDonuts(TrackItemTemplate));
 
-    public virtual void ChangePlayerHand() => StartRoutine(ReplaceHand(GameRuntime.Store.GetInt(Keys.Hand, 5)));
+    public virtual void ChangePlayerHand() => StartRoutine(ReplaceHand(ChosenModel(Keys.Hand)));
 
     public virtual IEnumerator ReplaceHand(int index)
     {
@@ -93,7 +87,7 @@ public partial class SnakeController
         ReplaceTrackItems(index, keepRotation: true);
     }
 
-    /// <summary>Puts a copy of template <paramref name="index"/> in place of every live item of <paramref name="donuts"/>,
+    /// <summary>Puts a copy of template <paramref name="index"/> in place of every live item of <c>donuts</c>,
     /// sharing its decoration record; without <paramref name="keepRotation"/> the copy keeps its template's turn.</summary>
     protected void ReplaceTrackItems(int index, bool keepRotation)
     {
@@ -144,7 +138,7 @@ public partial class SnakeController
         var old = BodyParts[a];
         if (index < 6)
         {
-            index = GameRuntime.Store.GetInt(ChosenShapeKey, 5);
+            index = ChosenModel(ChosenShapeKey);
         }
         else if (index == 6 && !old.Name.Contains("Dough", StringComparison.Ordinal))
         {
@@ -205,6 +199,22 @@ public partial class SnakeController
         {
             mesh.SharedMaterial = fried;
         }
+    }
+
+    /// <summary>The model the store chose under <paramref name="key"/> (0 to 5), or the default model 5 when the saved
+    /// value is none of them (a damaged save must not pick the dough or the track template instead).</summary>
+    protected int ChosenModel(string key)
+    {
+        const int defaultModel = 5;
+        const int models = 6;
+        int model = GameRuntime.Store.GetInt(key, defaultModel);
+        if (model >= 0 && model < models)
+        {
+            return model;
+        }
+
+        World.Log.Warning($"Saved \"{key}\" = {model} names no model; using {defaultModel}.", this);
+        return defaultModel;
     }
 
     /// <summary>The coloured glaze halves (children 0 and 1 of child 3) keep their colours on the replacement.</summary>

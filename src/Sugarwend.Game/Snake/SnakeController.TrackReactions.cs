@@ -4,7 +4,6 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Routines;
-using Sugarwend.Engine.UI;
 using Sugarwend.Game.Camera;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;

@@ -236,7 +236,7 @@ public partial class SnakeController : Component
             return;
         }
 
-        m_cashText.Value = a < 0 ? "$0" : "$" + a.ToString(CultureInfo.InvariantCulture);
+        m_cashText.SetNumber("$", Math.Max(a, 0));
         World.Tweens.PunchScale(m_cashText.GameObject, Vector3.One, 0.5f);
     }
 
@@ -261,7 +261,7 @@ public partial class SnakeController : Component
         var popup = ShowPopup(a);
         if (popup is not null)
         {
-            StartRoutine(FalseActiveObject(popup));
+            DeactivateAfter(popup, 1f);
         }
     }
 
@@ -524,12 +524,12 @@ public partial class SnakeController : Component
         {
             if (a < 0)
             {
-                label.Value = "-$" + (-(long)a).ToString(CultureInfo.InvariantCulture);
+                label.SetNumber("-$", -(long)a);
                 label.Color = LossColor;
             }
             else
             {
-                label.Value = "+$" + a.ToString(CultureInfo.InvariantCulture);
+                label.SetNumber("+$", a);
                 label.Color = GainColor;
             }
         }

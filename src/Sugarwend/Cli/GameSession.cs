@@ -40,6 +40,9 @@ internal sealed class GameSession : IDisposable
     public SqliteKeyValueStore Store => _store ?? throw new InvalidOperationException("The save is not open.");
 
     /// <summary>Opens everything; null (after printing why) when something cannot be had.</summary>
+    /// <param name="dataDirectoryOverride">The --data-dir given, if any.</param>
+    /// <param name="seed">The --seed given, if any.</param>
+    /// <param name="stderr">Where the reason goes when something cannot be had.</param>
     /// <param name="exitCode">The code to exit with when null is returned.</param>
     public static GameSession? Open(string? dataDirectoryOverride, int? seed, TextWriter stderr, out int exitCode)
     {

@@ -5,4 +5,5 @@ namespace Sugarwend.Host;
 /// <param name="Seed">Seed of the world's random numbers.</param>
 /// <param name="Frames">Stop after this many frames; null runs until the window closes or the game quits.</param>
 /// <param name="ScreenshotPath">Save the last frame here as a PNG; null saves nothing.</param>
+/// <param name="Autoplay">A bot plays in the window.</param>
 internal sealed record DesktopSettings(string DataDirectory, int Seed, int? Frames, string? ScreenshotPath, bool Autoplay = false);

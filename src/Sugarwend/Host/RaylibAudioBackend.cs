@@ -40,7 +40,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend();
     }
 
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool looping)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (_disposed || clip.Samples.Length == 0)
@@ -66,14 +66,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voices[voice] = v;
         }
 
-        v.Loop = loop;
+        v.Loop = looping;
         v.Paused = false;
         Raylib.SetSoundVolume(v.Alias, volume);
         Raylib.SetSoundPitch(v.Alias, pitch);
         Raylib.PlaySound(v.Alias);
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (_voices.Remove(voice, out var v))
         {
@@ -81,7 +81,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
         if (_voices.TryGetValue(voice, out var v))
         {
@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
         if (_voices.TryGetValue(voice, out var v) && v.Paused)
         {
@@ -138,7 +138,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         for (int i = 0; i < _finished.Count; i++)
         {
-            Stop(_finished[i]);
+            StopVoice(_finished[i]);
         }
 
         _finished.Clear();

@@ -5,19 +5,19 @@ namespace Sugarwend.Host;
 /// <summary>Plays nothing and keeps nothing: the backend when no sound device opens.</summary>
 internal sealed class SilentAudioBackend : IAudioBackend
 {
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool looping)
     {
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
     }
 

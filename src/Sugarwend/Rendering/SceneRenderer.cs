@@ -3,7 +3,6 @@ using Raylib_cs;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
 using EngineColor = Sugarwend.Engine.Rendering.Color;
-using EngineMaterial = Sugarwend.Engine.Rendering.Material;
 using EngineTexture = Sugarwend.Engine.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;

@@ -34,6 +34,12 @@ internal static class UiQuads
     }
 
     /// <summary>A rect of an element's frame (y up) mapped to the screen, with the texture region it shows.</summary>
+    /// <param name="color">Tint of the rect.</param>
+    /// <param name="toScreen">The element's frame to screen pixels.</param>
+    /// <param name="x0">Left edge in the frame.</param>
+    /// <param name="y0">Bottom edge in the frame.</param>
+    /// <param name="x1">Right edge in the frame.</param>
+    /// <param name="y1">Top edge in the frame.</param>
     /// <param name="uvMin">Texture coordinate at the rect's bottom-left.</param>
     /// <param name="uvMax">Texture coordinate at the rect's top-right.</param>
     public static void Rect(Color color, in Matrix3x2 toScreen, float x0, float y0, float x1, float y1, Vector2 uvMin,

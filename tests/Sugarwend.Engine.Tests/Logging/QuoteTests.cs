@@ -10,7 +10,7 @@ public class QuoteTests
     [InlineData("0123456789012345678901234567890123456789", "0123456789012345678901234567890123456789")]
     [InlineData("01234567890123456789012345678901234567890", "0123456789012345678901234567890123456789…")]
     public void Outside_text_is_quoted_short_and_on_one_line(string text, string quoted) =>
-        Assert.Equal(quoted, Quote.Short(text));
+        Assert.Equal(quoted, Quote.Shortened(text));
 
     [Fact]
     public void A_quoted_stretch_past_the_limit_keeps_a_prefix_and_its_length_and_the_rest_of_the_message_stays()
@@ -27,6 +27,6 @@ public class QuoteTests
     {
         string text = new string('a', 39) + "🍩🍩";
 
-        Assert.Equal(new string('a', 39) + "…", Quote.Short(text));
+        Assert.Equal(new string('a', 39) + "…", Quote.Shortened(text));
     }
 }

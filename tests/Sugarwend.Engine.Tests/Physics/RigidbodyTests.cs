@@ -101,4 +101,25 @@ public class RigidbodyTests
         world.Advance(1f);
         Assert.Equal(new Vector3(0, 2, 0), rb.Position);
     }
+
+    [Fact]
+    public void A_kinematic_body_left_still_for_a_while_still_takes_a_move_and_falls_once_switched_to_simulated()
+    {
+        var world = new World();
+        var other = Kinematic(Box(world, "Other", new Vector3(9, 5, 0), Vector3.One));
+        var box = Box(world, "Still", new Vector3(0, 5, 0), Vector3.One);
+        var body = Kinematic(box);
+        Steps(world, 20);
+
+        body.MovePosition(new Vector3(2, 5, 0));
+        Steps(world, 1);
+        Assert.Equal(new Vector3(2, 5, 0), box.Transform.Position);
+
+        // The body registered before it leaves: the sleeping one moves into its slot and keeps its own state.
+        other.Enabled = false;
+        body.IsKinematic = false;
+        Steps(world, 10);
+        Assert.True(box.Transform.Position.Y < 5f, $"the body stayed at {box.Transform.Position}");
+        Assert.Equal(2f, box.Transform.Position.X, 3);
+    }
 }

@@ -19,6 +19,27 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Effects_that_go_quiet_hand_their_particles_on_and_none_sees_another_ones()
+    {
+        var (world, pink) = Spray(e => e.StartColor = Color.FromHex("#ff5fa2"));
+        var blue = world.Instantiate(pink.GameObject).GetComponent<ParticleEffect>()!;
+        blue.StartColor = Color.FromHex("#3d7bff");
+
+        pink.Emit(40);
+        world.Advance(1.2f);
+        Assert.Equal(0, pink.ParticleCount);
+        Assert.True(pink.Particles.IsEmpty);
+
+        // Blue may now draw on pink's array; it must start empty, and pink, emitting again, gets its own.
+        blue.Emit(3);
+        pink.Emit(2);
+        Assert.Equal(3, blue.ParticleCount);
+        Assert.Equal(2, pink.ParticleCount);
+        Assert.All(blue.Particles.ToArray(), p => Assert.Equal(Color.FromHex("#3d7bff"), p.StartColor));
+        Assert.All(pink.Particles.ToArray(), p => Assert.Equal(Color.FromHex("#ff5fa2"), p.StartColor));
+    }
+
+    [Fact]
     public void Emitted_particles_carry_the_start_values_and_die_after_their_lifetime()
     {
         var (world, effect) = Spray(e =>

@@ -121,14 +121,49 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_failing_routine_is_logged_and_ends_without_stopping_the_frame()
+    public void A_failing_routine_is_logged_with_where_it_broke_and_ends_without_stopping_the_frame()
     {
         var (world, runner) = Setup();
         var sink = new Sugarwend.Engine.Logging.MemoryLogSink();
         world.Log.AddSink(sink);
         runner.StartRoutine(runner.Throws());
         world.RunFrame(0.02f);
-        Assert.Contains(sink.Lines, l => l.Level == Sugarwend.Engine.Logging.LogLevel.Error);
+        var error = Assert.Single(sink.Lines, l => l.Level == Sugarwend.Engine.Logging.LogLevel.Error).Message;
+        Assert.Contains("boom", error, StringComparison.Ordinal);
+        Assert.Contains(nameof(Runner.Throws), error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timed_deactivation_switches_its_object_off_after_the_wait_unless_its_owner_went_first(bool ownerGoes)
+    {
+        var (world, runner) = Setup();
+        var popups = new List<GameObject>();
+        for (int round = 0; round < 3; round++)
+        {
+            // Several rounds, so the runner's spare entries are used again.
+            var popup = world.CreateObject("popup " + round);
+            popups.Add(popup);
+            runner.DeactivateAfter(popup, 1f);
+        }
+
+        world.Advance(0.9f, 0.02f);
+        Assert.All(popups, p => Assert.True(p.ActiveSelf));
+        if (ownerGoes)
+        {
+            runner.GameObject.SetActive(false);
+        }
+
+        world.Advance(0.2f, 0.02f);
+        Assert.All(popups, p => Assert.Equal(ownerGoes, p.ActiveSelf));
+
+        runner.GameObject.SetActive(true);
+        var again = world.CreateObject("again");
+        runner.DeactivateAfter(again, 0.5f);
+        world.Advance(0.6f, 0.02f);
+        Assert.False(again.ActiveSelf);
+        Assert.Equal(0, world.Routines.RunningCount);
     }
 
     public sealed class Runner : Component

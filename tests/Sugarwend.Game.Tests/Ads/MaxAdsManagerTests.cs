@@ -279,5 +279,14 @@ public class MaxAdsManagerTests
         Assert.True(gm.ui_levelFail!.ActiveSelf);
         Assert.False(GameConstants.revive);
         Assert.DoesNotContain("Revive", scene.Snake.Calls);
+
+        // Once the screen is free (and a reload has had its time), the rewarded button can be used again.
+        if (failsAtDisplay)
+        {
+            Assert.True(scene.Mediation!.Close());
+        }
+
+        scene.World.Advance(3f);
+        Assert.True(GameConstants.isRewardedAdReady);
     }
 }

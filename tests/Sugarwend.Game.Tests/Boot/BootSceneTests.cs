@@ -84,6 +84,9 @@ public class BootSceneTests
     public void A_failed_dependency_check_sends_no_event_analytics_and_fetches_nothing_but_the_game_still_plays()
     {
         var f = new GameFixture();
+
+        // The one error line the game means to write.
+        f.ExpectErrorLine("Could not resolve all Skyhold dependencies: UnavailableInvalid");
         var log = new MemoryLogSink();
         f.World.Log.AddSink(log);
         var remote = new CountingRemoteConfig();

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Items;

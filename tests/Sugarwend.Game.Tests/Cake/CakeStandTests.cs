@@ -1,7 +1,5 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Snake;
-using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Tests.Cake;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sugarwend.Engine.Core;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;

@@ -25,7 +25,7 @@ internal sealed class ConeTrack
 
     public IceCreamMaterials Materials { get; }
 
-    /// <summary>A cone template of shape <paramref name="shape"/>, showing <paramref name="scoops"/> scoops.</summary>
+    /// <summary>A cone template named <paramref name="name"/>, showing <paramref name="scoops"/> scoops.</summary>
     public GameObject Template(string name = "Cone_Plain", int scoops = 0)
     {
         var parts = ConeModel.BuildTemplate(World, new ConeShape(name), _candy, Materials, scoops);

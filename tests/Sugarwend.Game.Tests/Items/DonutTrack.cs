@@ -15,7 +15,7 @@ namespace Sugarwend.Game.Tests.Items;
 
 /// <summary>A headless donut track: level flow with sounds and three glaze materials, a head with its movement and a
 /// recording controller, and donut templates built with the child layout the donut item expects. Gates and track
-/// volumes are trigger boxes placed ahead; <see cref="DriveTo"/> runs the snake through them.</summary>
+/// volumes are trigger boxes placed ahead; <see cref="DriveTo(float)"/> runs the snake through them.</summary>
 internal sealed class DonutTrack
 {
     public const float Step = 0.02f;

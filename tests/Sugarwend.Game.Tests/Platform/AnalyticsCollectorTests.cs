@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
-using System.Text.Json;
 using Sugarwend.Game.Platform;
 
 namespace Sugarwend.Game.Tests.Platform;

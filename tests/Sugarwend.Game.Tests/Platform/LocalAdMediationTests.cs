@@ -9,7 +9,7 @@ public class LocalAdMediationTests
 
     private static (World World, LocalAdMediation Ads, List<string> Log) Setup()
     {
-        var world = new World();
+        var world = ErrorLogFails.Watch(new World());
         var ads = new LocalAdMediation(world.Time) { InitializeDelaySeconds = 0.5f, LoadDelaySeconds = 1f };
         var log = new List<string>();
         ads.SdkInitialized += () => log.Add("initialized");

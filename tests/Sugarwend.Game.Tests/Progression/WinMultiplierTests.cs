@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Flow;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sugarwend.Engine.Core;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
 

@@ -134,7 +134,7 @@ internal sealed class UiDemo
         pointer.AnchorMin = pointer.AnchorMax = new Vector2(0.62f, 1f);
         pointer.Pivot = new Vector2(0.5f, 0f);
         pointer.AnchoredPosition = new Vector2(0, 4);
-        pointer.GameObject.AddComponent<Image>().Sprite = SpriteFactory.Pointer(56, 48);
+        pointer.GameObject.AddComponent<Image>().Sprite = SpriteFactory.DownTriangle(56, 48);
 
         // Slider.
         var sliderRect = root.CreateUiChild("Slider", new Vector2(700, 40));

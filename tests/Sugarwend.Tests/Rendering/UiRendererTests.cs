@@ -11,15 +11,12 @@ namespace Sugarwend.Tests.Rendering;
 /// <summary>Draws a real interface in a window and reads the pixels back.</summary>
 /// <remarks>Set SUGARWEND_UI_SHOTS to a folder to keep the pictures.</remarks>
 [Collection(WindowCollection.Name)]
-public class UiRendererTests
+public class UiRendererTests(WindowDisplay display)
 {
     private const int Width = 720;
     private const int Height = 1280;
 
-    private static string? WhyNoWindow =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? "no DISPLAY is set (run the tests under xvfb-run to include window tests)"
-            : null;
+    private string? WhyNoWindow => display.WhyNot;
 
     [SkippableFact]
     public void The_interface_draws_fills_text_and_world_space_panels_where_the_layout_puts_them()

@@ -12,10 +12,13 @@ public class GameKillTests
         var result = await KillTrialRunner.Run(new KillTrialOptions
         {
             Kills = 30,
-            Chains = 3,
+            Chains = 4,
             Seed = 15,
-            MinDelayMs = 300,
-            MaxDelayMs = 2500,
+
+            // A loaded machine takes two seconds or more to finish the first level of a Debug build; the span
+            // reaches well past that, so most kills land in play whatever the machine is doing.
+            MinDelayMs = 500,
+            MaxDelayMs = 4500,
             GamePath = AppProcess.AppPath,
         });
 

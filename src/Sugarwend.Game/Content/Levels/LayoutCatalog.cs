@@ -20,11 +20,25 @@ public static class LayoutCatalog
     /// <summary>Where the layouts are copied next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
 
+    // Every scene load reads its mode's layouts; parsed once, they are kept while the files stay as they were.
+    private static readonly Dictionary<(string Folder, string Mode), (string Stamp, LayoutSet Set)> Parsed = [];
+
     /// <summary>Loads every layout of a mode; throws <see cref="LayoutException"/> with every fault found.</summary>
+    /// <remarks>A mode read before is not parsed again while its files keep their names, sizes and times.</remarks>
     public static LayoutSet Load(string folder, string mode)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(mode);
+        var key = (Path.GetFullPath(folder), mode);
+        string stamp = StampOf(folder, mode);
+        lock (Parsed)
+        {
+            if (Parsed.TryGetValue(key, out var kept) && kept.Stamp == stamp)
+            {
+                return kept.Set;
+            }
+        }
+
         var errors = new List<string>();
         var set = LoadMode(folder, mode, errors);
         if (errors.Count > 0)
@@ -32,7 +46,37 @@ public static class LayoutCatalog
             throw new LayoutException(errors);
         }
 
+        lock (Parsed)
+        {
+            Parsed[key] = (stamp, set);
+        }
+
         return set;
+    }
+
+    // The names, sizes and write times of every file in the mode's two folders.
+    private static string StampOf(string folder, string mode)
+    {
+        var stamp = new System.Text.StringBuilder();
+        foreach (string relative in new[] { mode, Path.Combine(mode, BonusFolder) })
+        {
+            var dir = new DirectoryInfo(Path.Combine(folder, relative));
+            if (!dir.Exists)
+            {
+                stamp.Append('-').Append(relative).Append('\n');
+                continue;
+            }
+
+            var files = dir.GetFiles();
+            Array.Sort(files, static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+            foreach (var f in files)
+            {
+                stamp.Append(relative).Append('/').Append(f.Name).Append(' ').Append(f.Length.ToString(CultureInfo.InvariantCulture))
+                    .Append(' ').Append(f.LastWriteTimeUtc.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            }
+        }
+
+        return stamp.ToString();
     }
 
     /// <summary>Checks every mode folder under <paramref name="folder"/>; returns one line per fault (empty: all good).</summary>

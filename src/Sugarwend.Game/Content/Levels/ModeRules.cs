@@ -3,6 +3,11 @@ namespace Sugarwend.Game.Content.Levels;
 /// <summary>What the layouts of one play mode may hold: the entry type that lays its items, the endings its scene
 /// builds, and which gate kinds (and, for kinds with an index, which indices) do something to its items. A gate that
 /// does nothing to the mode's items has no place on its tracks.</summary>
+/// <param name="Mode">The mode folder ("donut").</param>
+/// <param name="ItemNoun">What the mode's items are called in messages.</param>
+/// <param name="ItemType">The entry type that lays the mode's items.</param>
+/// <param name="Endings">The endings its scene builds.</param>
+/// <param name="DefaultEnding">The ending of a layout that names none.</param>
 /// <param name="Gates">Gate kind to the indices that act on the mode's items; a null set: every index acts.</param>
 public sealed record ModeRules(string Mode, string ItemNoun, string ItemType, IReadOnlyList<string> Endings,
     string DefaultEnding, IReadOnlyDictionary<string, IReadOnlySet<int>?> Gates)

@@ -10,7 +10,8 @@ public sealed record DonutShape(string Name, RingOutline Outline, float Radius =
     public const float DefaultTube = 0.34f;
 
     /// <summary>The item templates by index, as the snake's replacement rules number them: 0 to 5 the shapes the
-    /// store offers (5 the default), 6 what a dough-shaping gate makes, 7 the plain donut lying on the track.</summary>
+    /// store offers (5 the default, a puffy ring with a small hole), 6 what a dough-shaping gate makes, 7 the plain
+    /// donut lying on the track.</summary>
     public static readonly IReadOnlyList<DonutShape> Templates =
     [
         new("Dounut_Classic", RingOutline.Round),
@@ -18,7 +19,7 @@ public sealed record DonutShape(string Name, RingOutline Outline, float Radius =
         new("Dounut_Star", RingOutline.Star),
         new("Dounut_Heart", RingOutline.Heart),
         new("Dounut_Square", RingOutline.Square),
-        new("Dounut_Round", RingOutline.Round, 0.62f, 0.38f),
+        new("Dounut_Round", RingOutline.Round, 0.58f, 0.42f),
         new("Dounut_Flower", RingOutline.Flower),
         new("Dounut_Plain", RingOutline.Round),
     ];

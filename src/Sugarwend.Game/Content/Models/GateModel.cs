@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Ui;

@@ -17,19 +17,24 @@ public static class CakeLayoutBuilder
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(kit);
+        ArgumentNullException.ThrowIfNull(cakeTemplate);
         var level = LayoutBuilder.CreateLevel(parent, name);
-        CakeTrackModel.Build(level, layout.Length, kit.Materials);
-        LayoutBuilder.PlaceObjects(level, layout, cakeTemplate, kit, (objects, entry, materials, _) => CakeGateModel.Build(objects, entry, materials));
-        LayoutBuilder.PlaceFinish(level, layout, kit);
-        if (layout.Ending == LayoutEndings.Character)
-        {
-            EndCharacterModel.Build(level, layout.Length - LayoutBuilder.EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
-        }
-        else
-        {
-            CakeStandModel.Build(level, layout.Length - StandBeforeEnd, kit.Materials);
-        }
 
+        // Built when first played, as the donut levels are.
+        LevelContent.BuildWhenPlayed(level, l =>
+        {
+            CakeTrackModel.Build(l, layout.Length, kit.Materials);
+            LayoutBuilder.PlaceObjects(l, layout, cakeTemplate, kit, (objects, entry, materials, _) => CakeGateModel.Build(objects, entry, materials));
+            LayoutBuilder.PlaceFinish(l, layout, kit);
+            if (layout.Ending == LayoutEndings.Character)
+            {
+                EndCharacterModel.Build(l, layout.Length - LayoutBuilder.EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+            }
+            else
+            {
+                CakeStandModel.Build(l, layout.Length - StandBeforeEnd, kit.Materials);
+            }
+        });
         return level;
     }
 }

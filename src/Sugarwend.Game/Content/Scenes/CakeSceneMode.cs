@@ -1,5 +1,4 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Flow;

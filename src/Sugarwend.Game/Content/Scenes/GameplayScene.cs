@@ -1,6 +1,5 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Game.Content.Levels;
-using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Ui;
 
 namespace Sugarwend.Game.Content.Scenes;

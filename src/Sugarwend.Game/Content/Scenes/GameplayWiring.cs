@@ -6,7 +6,6 @@ using Sugarwend.Game.Camera;
 using Sugarwend.Game.Content.Audio;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Items;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
 using Sugarwend.Game.Services;
@@ -163,8 +162,7 @@ public static class GameplayWiring
         win.currentCoinsText = ui.WinParts.CurrentCoins;
         win.multiplyCoinsText = ui.WinParts.MultiplyCoins;
         ui.WinParts.Pointer.GameObject.AddComponent<WinPointerCurved>()._Pannel = win;
-        ui.UnlockShape.AddComponent<UnlockShape>();
-        ui.UnlockMode.AddComponent<ModeUnlockPanel>();
+        ProgressionWiring.Wire(gm, s);
         ui.Swipe.AddComponent<SwipeToStart>();
 
         MenuWiring.Wire(gm, ui);

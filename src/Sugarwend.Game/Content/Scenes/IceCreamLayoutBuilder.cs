@@ -14,11 +14,17 @@ public static class IceCreamLayoutBuilder
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(kit);
+        ArgumentNullException.ThrowIfNull(coneTemplate);
         var level = LayoutBuilder.CreateLevel(parent, name);
-        IceCreamTrackModel.Build(level, layout.Length, kit.Materials);
-        LayoutBuilder.PlaceObjects(level, layout, coneTemplate, kit, Gate, Prop, itemHeight: 0f);
-        LayoutBuilder.PlaceFinish(level, layout, kit);
-        EndCharacterModel.Build(level, layout.Length - LayoutBuilder.EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+
+        // Built when first played, as the other modes' levels are.
+        LevelContent.BuildWhenPlayed(level, l =>
+        {
+            IceCreamTrackModel.Build(l, layout.Length, kit.Materials);
+            LayoutBuilder.PlaceObjects(l, layout, coneTemplate, kit, Gate, Prop, itemHeight: 0f);
+            LayoutBuilder.PlaceFinish(l, layout, kit);
+            EndCharacterModel.Build(l, layout.Length - LayoutBuilder.EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+        });
         return level;
     }
 

@@ -22,16 +22,22 @@ public static class LayoutBuilder
 
     public const float EndCharacterBeforeEnd = 9f;
 
+    /// <summary>Makes the (inactive) level object; its track and objects are built when the level is first played
+    /// (<see cref="LevelContent"/>), so a scene load builds only the level it plays.</summary>
     public static GameObject Build(GameObject parent, string name, LevelLayout layout, GameObject itemTemplate, ContentKit kit,
         EndCharacterKind character = EndCharacterKind.Bear)
     {
         ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(itemTemplate);
         ArgumentNullException.ThrowIfNull(kit);
         var level = CreateLevel(parent, name);
-        TrackModel.Build(level, layout.Length, kit.Materials);
-        PlaceObjects(level, layout, itemTemplate, kit, GateModel.Build);
-        PlaceFinish(level, layout, kit);
-        EndCharacterModel.Build(level, layout.Length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+        LevelContent.BuildWhenPlayed(level, l =>
+        {
+            TrackModel.Build(l, layout.Length, kit.Materials);
+            PlaceObjects(l, layout, itemTemplate, kit, GateModel.Build);
+            PlaceFinish(l, layout, kit);
+            EndCharacterModel.Build(l, layout.Length - EndCharacterBeforeEnd, kit.Materials, kit.EndCharacter, character);
+        });
         return level;
     }
 

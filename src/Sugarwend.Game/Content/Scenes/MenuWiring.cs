@@ -1,4 +1,3 @@
-using Sugarwend.Engine.Core;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Flow;

@@ -65,6 +65,9 @@ public sealed class GameplayUi
 
     public required Button CloseStore { get; init; }
 
+    /// <summary>The store, the lucky-hand panel and the unlock panels, piece by piece.</summary>
+    public required ProgressionUi Progression { get; init; }
+
     public required GameObject LevelFail { get; init; }
 
     public required Button Revive { get; init; }

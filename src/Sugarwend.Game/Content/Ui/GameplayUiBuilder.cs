@@ -72,15 +72,11 @@ public static class GameplayUiBuilder
         var shield = Boost(root, kit, "ui_Shield", "SHIELD", icons.Shield, new Vector2(320f, 150f), UiKit.ButtonBlue, "PriceShield", "shieldAdButton");
 
         var settings = MenuPanelsBuilder.BuildSettings(root, kit);
-        var storePanel = kit.Screen(root, "ui_Store", "STORE", new Vector2(900f, 1200f), out var storeCard);
-        UiKit.Label(storeCard, "Soon", "New hands and shapes\ncoming soon!", Middle, Vector2.Zero, new Vector2(800f, 300f), 54f, UiKit.TextDark, outline: false);
-        var closeStore = kit.Button(storeCard, "Close", "CLOSE", Bottom, new Vector2(0f, 120f), new Vector2(380f, 130f), UiKit.ButtonPink);
+        var progression = ProgressionUiBuilder.Build(root, kit);
 
         var menus = MenuPanelsBuilder.Build(root, kit, settings);
         var winParts = WinMultiplierPanelBuilder.Build(root, kit);
 
-        var unlockShape = kit.Screen(root, "ui_unlockShape", "NEW SHAPE!", new Vector2(860f, 900f), out _);
-        var unlockMode = kit.Screen(root, "ui_unlockMode", "NEW MODE!", new Vector2(860f, 900f), out _);
         var claim = kit.Screen(root, "ui_claimDonut", "CLAIM!", new Vector2(860f, 900f), out var claimCard);
         var closeClaim = kit.Button(claimCard, "Close", "OK", Bottom, new Vector2(0f, 120f), new Vector2(320f, 120f), UiKit.ButtonPink);
 
@@ -122,8 +118,9 @@ public static class GameplayUiBuilder
             IncreaseSpeed = speed,
             IncreaseScore = score,
             Shield = shield,
-            StorePanel = storePanel,
-            CloseStore = closeStore,
+            StorePanel = progression.Store.Panel,
+            CloseStore = progression.Store.Close,
+            Progression = progression,
             LevelFail = menus.LevelFail,
             Revive = menus.Revive,
             Retry = menus.Retry,
@@ -134,8 +131,8 @@ public static class GameplayUiBuilder
             ScoreMultiplier = winParts.WatchVideo,
             PlainPayout = winParts.Plain,
             WinParts = winParts,
-            UnlockShape = unlockShape,
-            UnlockMode = unlockMode,
+            UnlockShape = progression.UnlockShape.Panel,
+            UnlockMode = progression.UnlockMode.Panel,
             ClaimDonut = claim,
             CloseClaim = closeClaim,
             ExitPanel = exit,

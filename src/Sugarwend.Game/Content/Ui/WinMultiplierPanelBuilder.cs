@@ -3,7 +3,6 @@ using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Engine.UI;
-using Sugarwend.Game.Content.Models;
 
 namespace Sugarwend.Game.Content.Ui;
 

@@ -90,7 +90,7 @@ public class DemoSceneTests
 
     private static (World World, MemoryLogSink Log) Load(int seed)
     {
-        var world = new World(new WorldOptions { Seed = seed });
+        var world = ErrorLogFails.Watch(new World(new WorldOptions { Seed = seed }));
         var log = new MemoryLogSink();
         world.Log.AddSink(log);
         DemoScene.Register(world.Scenes);

@@ -41,6 +41,26 @@ public sealed class LayoutCatalogTests : IDisposable
         Assert.Single(set.Bonus);
     }
 
+    [Fact]
+    public void A_mode_read_again_is_parsed_again_only_when_its_files_changed()
+    {
+        WriteValidMode();
+        var first = LayoutCatalog.Load(_root, "donut");
+        Assert.Same(first, LayoutCatalog.Load(_root, "donut"));
+
+        // A changed file is read afresh (its time moved on, as an edit makes it).
+        string path = Path.Combine(_root, "donut", "01.json");
+        Write("donut/01.json", """{ "length": 180, "items": [ {"type":"donut","x":0,"z":10} ] }""");
+        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(5));
+        var second = LayoutCatalog.Load(_root, "donut");
+        Assert.NotSame(first, second);
+        Assert.Equal(180f, second.Regular[1].Length);
+
+        // A fault added later is reported, not hidden behind the kept layouts.
+        Write("donut/bonus/first.json");
+        Assert.Throws<LayoutException>(() => LayoutCatalog.Load(_root, "donut"));
+    }
+
     public static TheoryData<string, string> FolderFaults => new()
     {
         { "gap", "donut/03.json: expected 02.json next" },

@@ -57,7 +57,7 @@ public class ModelTests
     [Fact]
     public void Donut_templates_keep_the_child_order_and_hide_every_decoration()
     {
-        var world = new World();
+        var world = ErrorLogFails.Watch(new World());
         var materials = new CandyMaterials();
         Assert.True(DonutShape.Templates.Count >= 8);
         foreach (var shape in DonutShape.Templates)
@@ -92,7 +92,7 @@ public class ModelTests
     [Fact]
     public void A_donut_can_start_glazed_and_topped()
     {
-        var parts = DonutModel.BuildTemplate(new World(), DonutShape.Templates[0], new CandyMaterials(),
+        var parts = DonutModel.BuildTemplate(ErrorLogFails.Watch(new World()), DonutShape.Templates[0], new CandyMaterials(),
             DonutDecorations.GlazeName, DonutDecorations.CherryName);
         Assert.True(parts.BottomGlaze.GameObject.ActiveSelf);
         Assert.True(parts.TopGlaze.GameObject.ActiveSelf);
@@ -103,7 +103,7 @@ public class ModelTests
     [Fact]
     public void Blend_shape_zero_opens_the_mouth_wide_and_leaves_the_eyes_where_they_are()
     {
-        var world = new World();
+        var world = ErrorLogFails.Watch(new World());
         var parent = world.CreateObject("Level");
         var character = EndCharacterModel.Build(parent, 0f, new CandyMaterials(), CharacterAnimations.EndCharacter());
         var skin = character.FaceSkin;
@@ -146,7 +146,7 @@ public class ModelTests
     [Fact]
     public void The_glove_and_its_cuff_take_every_skin_and_the_cuff_leaves_a_trail()
     {
-        var world = new World();
+        var world = ErrorLogFails.Watch(new World());
         var materials = new CandyMaterials();
         Assert.Equal(HandSkin.All.Count, materials.HandMaterials.Length);
         for (int skin = 0; skin < HandSkin.All.Count; skin++)
@@ -161,7 +161,7 @@ public class ModelTests
     [Fact]
     public void A_block_stack_builds_a_tower_in_sibling_order()
     {
-        var world = new World();
+        var world = ErrorLogFails.Watch(new World());
         var stack = world.CreateObject("Blocks").AddComponent<BlockStack>();
         var a = stack.GameObject.CreateChild("a");
         var b = stack.GameObject.CreateChild("b");

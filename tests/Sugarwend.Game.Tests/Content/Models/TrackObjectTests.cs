@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sugarwend.Engine.Animation;
-using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Content.Levels;

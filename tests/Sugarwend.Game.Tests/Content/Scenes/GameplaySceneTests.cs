@@ -4,7 +4,6 @@ using Sugarwend.Engine.Animation;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
-using Sugarwend.Engine.UI;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Scenes;
@@ -86,6 +85,12 @@ public class GameplaySceneTests
         Assert.Equal(layouts.Count, levels.Count);
         for (int i = 0; i < levels.Count; i++)
         {
+            // A level is built when first played; the others are built here as they would be.
+            var content = levels[i].GameObject.GetComponent<LevelContent>()!;
+            bool played = levels[i].GameObject.ActiveSelf;
+            Assert.Equal(played, content.IsBuilt);
+            content.EnsureBuilt();
+            Assert.Equal(played, levels[i].GameObject.ActiveSelf);
             var all = GameplaySceneFixture.Descendants(levels[i].GameObject).ToList();
             string at = layouts[i].Source;
 

@@ -1,4 +1,3 @@
-using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Camera;
 using Sugarwend.Game.Content.Levels;

@@ -1,5 +1,4 @@
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Tests.Flow.Menus;
 

@@ -110,6 +110,17 @@ internal sealed class MenuScene
         }
     }
 
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> done, float maxSeconds, string what)
+    {
+        for (float t = 0f; !done(); t += Frame)
+        {
+            Assert.True(t < maxSeconds, $"{what} did not happen within {maxSeconds} s.");
+            World.Input.BeginFrame();
+            World.RunFrame(Frame);
+        }
+    }
+
     public void Click(Selectable control) => Assert.True(UiEventSystem.Click(control), $"{control.Name} could not be clicked.");
 
     /// <summary>Types into whatever field has the keyboard, one frame.</summary>
