@@ -17,6 +17,10 @@ public sealed record KillTrialOptions
 
     public int MaxDelayMs { get; init; } = 2500;
 
+    /// <summary>Every this many kills, the delay counts from the first finished level instead of the start, so
+    /// kills land in play however slowly a loaded machine starts the game; 0 never does.</summary>
+    public int AfterFirstLevelEvery { get; init; }
+
     /// <summary>The built game; by default the one built beside this tool.</summary>
     public string GamePath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Sugarwend.dll");
 

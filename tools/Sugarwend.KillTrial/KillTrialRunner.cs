@@ -91,7 +91,8 @@ public static class KillTrialRunner
         public async Task KillOnce(KillTrialOptions options)
         {
             int delay = random.Next(options.MinDelayMs, options.MaxDelayMs + 1);
-            var (reports, earlyExit) = await PlayAndKill(options.GamePath, delay);
+            bool afterFirstLevel = options.AfterFirstLevelEvery > 0 && (Kills + 1) % options.AfterFirstLevelEvery == 0;
+            var (reports, earlyExit) = await PlayAndKill(options.GamePath, delay, afterFirstLevel);
             Kills++;
             Delays.Add(delay);
             LevelsFinished += reports.Count;
@@ -100,7 +101,7 @@ public static class KillTrialRunner
                 KillsAfterALevel++;
             }
 
-            string at = $"kill {Kills} of {Path.GetFileName(dataDirectory)} ({delay} ms in)";
+            string at = $"kill {Kills} of {Path.GetFileName(dataDirectory)} ({delay} ms {(afterFirstLevel ? "after the first level" : "in")})";
             if (earlyExit is not null)
             {
                 Lost.Add($"{at}: the game ended by itself before the kill: {earlyExit}");
@@ -162,8 +163,9 @@ public static class KillTrialRunner
             return problem;
         }
 
-        // Starts the game, kills it after the delay, and returns the level lines it printed, or why it ended early.
-        private async Task<(List<JsonElement> Reports, string? EarlyExit)> PlayAndKill(string game, int delayMs)
+        // Starts the game, kills it after the delay (from the start, or from its first finished level), and returns
+        // the level lines it printed, or why it ended early.
+        private async Task<(List<JsonElement> Reports, string? EarlyExit)> PlayAndKill(string game, int delayMs, bool afterFirstLevel)
         {
             string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
             var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -176,6 +178,7 @@ public static class KillTrialRunner
             using var process = Process.Start(info)!;
             var stderr = process.StandardError.ReadToEndAsync();
             var lines = new List<string>();
+            var firstLine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var reading = Task.Run(async () =>
             {
                 while (await process.StandardOutput.ReadLineAsync() is { } line)
@@ -184,12 +187,20 @@ public static class KillTrialRunner
                     {
                         lines.Add(line);
                     }
+
+                    firstLine.TrySetResult();
                 }
             });
 
             using var timeout = new CancellationTokenSource(Patience);
             var exited = process.WaitForExitAsync(timeout.Token);
-            bool early = await Task.WhenAny(exited, Task.Delay(delayMs, timeout.Token)) == exited;
+            bool early = false;
+            if (afterFirstLevel)
+            {
+                early = await Task.WhenAny(exited, firstLine.Task.WaitAsync(timeout.Token)) == exited;
+            }
+
+            early = early || await Task.WhenAny(exited, Task.Delay(delayMs, timeout.Token)) == exited;
             if (!early)
             {
                 // SIGKILL on Unix.

@@ -8,11 +8,15 @@ namespace Sugarwend.Game.Platform;
 /// batch again.</summary>
 /// <remarks>
 /// The wire form is a POST of <c>{"events":[...]}</c> with the events as the local backends write them, each with
-/// an "id" unique to it. A batch the collector took just before the game was killed, but whose answer the game
-/// never saw, is sent again after the restart with the same ids, so the collector can drop the repeat.
+/// an "id" unique to it, and the batch's key in <see cref="IdempotencyHeader"/>. A batch the collector took but
+/// whose answer the game never saw (a lost answer, a timeout, a kill) is sent again, after a restart too, with the
+/// same events, ids and key, so the collector can drop the repeat; it must drop repeated events by id.
 /// </remarks>
 public sealed class AnalyticsCollector : IDisposable
 {
+    /// <summary>The request header that carries the batch's key: the same on every sending of one batch.</summary>
+    public const string IdempotencyHeader = "Idempotency-Key";
+
     private readonly AnalyticsQueue _queue;
     private readonly Uri _endpoint;
     private readonly HttpClient _http;
@@ -106,8 +110,8 @@ public sealed class AnalyticsCollector : IDisposable
         {
             try
             {
-                var batch = _queue.Peek(Options.BatchSize);
-                if (batch.Count == 0)
+                var batch = _queue.NextBatch(Options.BatchSize);
+                if (batch is null)
                 {
                     await IdleAsync(token).ConfigureAwait(false);
                     continue;
@@ -115,7 +119,7 @@ public sealed class AnalyticsCollector : IDisposable
 
                 if (await SendAsync(batch, token).ConfigureAwait(false))
                 {
-                    _queue.Acknowledge(batch[^1].Seq);
+                    _queue.Acknowledge(batch.Key);
                     BatchesSent++;
                     _failures = 0;
                     continue;
@@ -150,20 +154,22 @@ public sealed class AnalyticsCollector : IDisposable
         }
     }
 
-    private async Task<bool> SendAsync(IReadOnlyList<(long Seq, string Body)> batch, CancellationToken token)
+    private async Task<bool> SendAsync(AnalyticsBatch batch, CancellationToken token)
     {
         var body = new StringBuilder("{\"events\":[");
-        for (int i = 0; i < batch.Count; i++)
+        for (int i = 0; i < batch.Bodies.Count; i++)
         {
-            body.Append(i > 0 ? "," : "").Append(batch[i].Body);
+            body.Append(i > 0 ? "," : "").Append(batch.Bodies[i]);
         }
 
         body.Append("]}");
-        using var content = new StringContent(body.ToString(), Encoding.UTF8);
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var request = new HttpRequestMessage(HttpMethod.Post, _endpoint);
+        request.Content = new StringContent(body.ToString(), Encoding.UTF8);
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        request.Headers.Add(IdempotencyHeader, batch.Key);
         try
         {
-            using var response = await _http.PostAsync(_endpoint, content, token).ConfigureAwait(false);
+            using var response = await _http.SendAsync(request, token).ConfigureAwait(false);
             if (response.IsSuccessStatusCode)
             {
                 return true;

@@ -15,7 +15,8 @@ public sealed class AnalyticsDelivery : IDisposable
     public AnalyticsCollector Collector { get; }
 
     /// <summary>Starts delivery to <paramref name="url"/>; null (analytics stay local) when no collector is set, or
-    /// when the setting is not an http(s) address (said once through <paramref name="warn"/>).</summary>
+    /// when the setting is not an http(s) address or the queue file cannot be opened (said once through
+    /// <paramref name="warn"/>).</summary>
     public static AnalyticsDelivery? Start(string dataDirectory, string? url, Action<string>? warn = null,
         AnalyticsCollectorOptions? options = null)
     {
@@ -31,7 +32,19 @@ public sealed class AnalyticsDelivery : IDisposable
             return null;
         }
 
-        var queue = new AnalyticsQueue(Path.Combine(dataDirectory, AnalyticsQueue.FileName));
+        AnalyticsQueue queue;
+        string queuePath = Path.Combine(dataDirectory, AnalyticsQueue.FileName);
+        try
+        {
+            queue = new AnalyticsQueue(queuePath);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            // A damaged queue must not stop the game; it is left as it is, for whoever looks after the collector.
+            warn?.Invoke($"The analytics queue '{queuePath}' could not be used ({e.Message}); analytics stay in the local files.");
+            return null;
+        }
+
         var collector = new AnalyticsCollector(queue, endpoint, options, warn: warn);
 
         // Only where events go, never the rest of the address (it may carry a key).

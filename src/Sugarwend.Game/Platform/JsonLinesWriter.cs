@@ -68,7 +68,7 @@ public sealed class JsonLinesWriter
                 line[k] = v;
             }
 
-string json = JsonSerializer.Serialize(line);
+            string json = JsonSerializer.Serialize(line);
             if (_path is not null)
             {
                 try

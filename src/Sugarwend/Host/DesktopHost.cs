@@ -15,6 +15,7 @@ namespace Sugarwend.Host;
 internal sealed class DesktopHost : IDisposable
 {
     private const string Title = "Sugarwend";
+    private const int WarmUpFrames = 60;
 
     private readonly DesktopSettings _settings;
     private readonly Log _log;
@@ -145,6 +146,7 @@ internal sealed class DesktopHost : IDisposable
     {
         int framesRun = 0;
         bool shotTaken = false;
+        long steadyFrom = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             _input.Read(world.Input);
@@ -173,6 +175,11 @@ internal sealed class DesktopHost : IDisposable
             world.RunFrame(Raylib.GetFrameTime(), _drawFrame);
             audio?.Update();
             framesRun++;
+            if (framesRun == WarmUpFrames)
+            {
+                steadyFrom = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+
             if (lastFrame)
             {
                 break;
@@ -186,7 +193,12 @@ internal sealed class DesktopHost : IDisposable
             DrawFrame();
         }
 
-        _log.Info($"Stopped after {framesRun} frames.");
+        // The frame rate past the first frames (scene building, shader and texture uploads), for comparing scenes.
+        string rate = framesRun > WarmUpFrames
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " ({0:0.0} fps over the last {1})",
+                (framesRun - WarmUpFrames) / System.Diagnostics.Stopwatch.GetElapsedTime(steadyFrom).TotalSeconds, framesRun - WarmUpFrames)
+            : "";
+        _log.Info($"Stopped after {framesRun} frames{rate}.");
     }
 
     private void DrawFrame()

@@ -7,7 +7,7 @@ namespace Sugarwend.Game.Tests.Platform;
 
 public sealed class AnalyticsCollectorTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "sugarwend-collector-" + Guid.NewGuid().ToString("N"));
 
@@ -59,6 +59,9 @@ public sealed class AnalyticsCollectorTests : IDisposable
             Assert.Equal(50, server.Ids.Distinct().Count());
             Assert.Equal(50, server.Ids.Count);
             Assert.True(server.Requests >= 3 + 5, $"{server.Requests} requests for 50 events in batches of 10 after 3 refusals");
+            var keys = server.Batches.Select(b => b.Key).ToList();
+            Assert.All(keys, k => Assert.Matches("^[0-9a-f]{32}$", k));
+            Assert.Equal(keys.Count, keys.Distinct().Count());
 
             // The JSON lines carry the same ids the collector got.
             var lines = JsonLinesWriter.ReadBack(Path.Combine(_dir, "analytics-events.jsonl"));
@@ -68,7 +71,7 @@ public sealed class AnalyticsCollectorTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_collector_setting_nothing_is_queued_and_the_lines_stay_as_they_were()
+    public void Without_a_usable_collector_setting_or_queue_file_nothing_is_queued_and_the_lines_stay_as_they_were()
     {
         Assert.Null(AnalyticsDelivery.Start(_dir, null));
         Assert.Null(AnalyticsDelivery.Start(_dir, "   "));
@@ -77,77 +80,194 @@ public sealed class AnalyticsCollectorTests : IDisposable
         Assert.Single(warnings);
         Assert.False(File.Exists(QueuePath));
 
+        // A queue file that is not a database keeps analytics local too, and is left as it was.
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(QueuePath, "not a database, just some text that is long enough to fill a header page");
+        Assert.Null(AnalyticsDelivery.Start(_dir, "http://127.0.0.1:9/events", warnings.Add));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(AnalyticsQueue.FileName, warnings[1], StringComparison.Ordinal);
+        Assert.StartsWith("not a database", File.ReadAllText(QueuePath), StringComparison.Ordinal);
+        File.Delete(QueuePath);
+
         var events = new LocalEventAnalytics(Path.Combine(_dir, "e.jsonl"));
         events.LogEvent("LevelStart", "Mode_Level", "Dounut_1");
         var line = Assert.Single(JsonLinesWriter.ReadBack(Path.Combine(_dir, "e.jsonl")));
         Assert.False(line.TryGetProperty("id", out _));
     }
 
-    [Fact(Skip = "Hangs in the child-process harness; under investigation")]
-    public async Task A_killed_game_loses_no_queued_event_and_sends_at_most_the_batch_in_flight_again()
+    [Fact]
+    public async Task A_batch_whose_answer_was_lost_is_sent_again_as_it_was_and_the_collector_keeps_each_event_once()
     {
-        using var server = new LoopbackCollector();
+        // The collector takes the second batch but its answer never arrives: the sender gives up on it and tries again.
+        using var server = new LoopbackCollector(holdAnswerOf: 2);
+        using var queue = new AnalyticsQueue(QueuePath);
+        var events = new LocalEventAnalytics(null, queue);
+        for (int i = 1; i <= 25; i++)
+        {
+            events.LogEvent("Kill_Test", "n", i);
+        }
+
+        var options = new AnalyticsCollectorOptions
+        {
+            BatchSize = 10,
+            RetryBase = TimeSpan.FromMilliseconds(10),
+            RequestTimeout = TimeSpan.FromMilliseconds(300),
+        };
+        using (new AnalyticsCollector(queue, server.Url, options))
+        {
+            Assert.True(await server.WaitFor(() => queue.Count == 0, Patience), $"{queue.Count} still queued");
+        }
+
+        // Batches of 10, 10 and 5; the second went twice, with the same key and the same ids.
+        var batches = server.Batches;
+        Assert.Equal([10, 10, 10, 5], batches.Select(b => b.Ids.Count));
+        Assert.Equal(batches[1].Key, batches[2].Key);
+        Assert.Equal(batches[1].Ids, batches[2].Ids);
+        Assert.Equal(3, batches.Select(b => b.Key).Distinct().Count());
+        Assert.Equal(Enumerable.Range(1, 25), server.Delivered.Select(e => e.GetProperty("n").GetInt32()));
+    }
+
+    [Fact]
+    public void A_formed_batch_comes_back_as_it_was_after_a_restart_and_a_queue_file_from_before_batch_keys_is_read()
+    {
         Directory.CreateDirectory(_dir);
-        var start = new ProcessStartInfo("dotnet")
+        using (var old = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={QueuePath};Pooling=False"))
+        {
+            old.Open();
+            using var cmd = old.CreateCommand();
+            cmd.CommandText = "CREATE TABLE queue (seq INTEGER PRIMARY KEY AUTOINCREMENT, body TEXT NOT NULL);" +
+                "INSERT INTO queue (body) VALUES ('{\"id\":\"a\"}'), ('{\"id\":\"b\"}'), ('{\"id\":\"c\"}');";
+            cmd.ExecuteNonQuery();
+        }
+
+        AnalyticsBatch first;
+        using (var queue = new AnalyticsQueue(QueuePath))
+        {
+            first = queue.NextBatch(2)!;
+            Assert.Equal(["{\"id\":\"a\"}", "{\"id\":\"b\"}"], first.Bodies);
+            AssertSame(first, queue.NextBatch(2));
+        }
+
+        // Reopened (as after a kill), the unacknowledged batch comes first and whole, whatever the batch size now.
+        using (var queue = new AnalyticsQueue(QueuePath))
+        {
+            AssertSame(first, queue.NextBatch(50));
+            queue.Acknowledge(first.Key);
+            var rest = queue.NextBatch(50)!;
+            Assert.NotEqual(first.Key, rest.Key);
+            Assert.Equal(["{\"id\":\"c\"}"], rest.Bodies);
+            queue.Acknowledge(rest.Key);
+            Assert.Null(queue.NextBatch(50));
+            Assert.Equal(0, queue.Count);
+        }
+    }
+
+    [Fact]
+    public async Task A_killed_game_loses_no_queued_event_and_after_its_restart_sends_again_only_the_batch_whose_answer_it_never_saw()
+    {
+        // The collector takes the fifth batch and holds its answer: the kill lands between the collector accepting a
+        // batch and the game recording that it was accepted.
+        using var server = new LoopbackCollector(holdAnswerOf: 5);
+        var (printed, errors) = await RunHelperUntilKilled(server, last => last >= 300 && server.Held.IsCompleted);
+        var held = await server.Held;
+        int acceptedBeforeKill = server.Batches.Count;
+        Assert.True(acceptedBeforeKill == 5, $"{acceptedBeforeKill} batches before the kill; the helper said: {errors}");
+
+        // The next start, through the game's own delivery, sends what was left from the same file.
+        using (var delivery = AnalyticsDelivery.Start(_dir, server.Url.ToString(), options: Quick(batch: 500))!)
+        {
+            Assert.True(await server.WaitFor(() => delivery.Queue.Count == 0, Patience), $"{delivery.Queue.Count} still queued");
+        }
+
+        // The held batch went again first, as it was: same key, same ids.
+        var batches = server.Batches;
+        Assert.True(batches.Count > acceptedBeforeKill, $"the restart sent nothing ({printed} events queued)");
+        Assert.Equal(batches[acceptedBeforeKill - 1].Key, batches[acceptedBeforeKill].Key);
+        Assert.Equal(held, batches[acceptedBeforeKill].Ids);
+
+        // Nothing the game had recorded as accepted went twice; every event queued before the kill is there once.
+        var repeated = server.Ids.GroupBy(id => id).Where(g => g.Count() > 1).ToList();
+        Assert.All(repeated, g => Assert.Equal(2, g.Count()));
+        Assert.Equal(held.Order(), repeated.Select(g => g.Key).Order());
+        var numbers = server.Delivered.Select(e => e.GetProperty("n").GetInt32()).ToList();
+        Assert.Equal(numbers.Count, numbers.Distinct().Count());
+        Assert.Empty(Enumerable.Range(1, printed).Except(numbers));
+    }
+
+    // Starts the helper on the data directory, reads the numbers it prints until killWhen says so, kills it, and
+    // returns the last number printed (every event up to it was queued) and what it wrote to stderr.
+    private async Task<(int Printed, string Errors)> RunHelperUntilKilled(LoopbackCollector server, Func<int, bool> killWhen)
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        var token = timeout.Token;
+        Directory.CreateDirectory(_dir);
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(HelperPath());
-        start.ArgumentList.Add(QueuePath);
+        start.ArgumentList.Add(_dir);
         start.ArgumentList.Add(server.Url.ToString());
 
+        using var process = Process.Start(start)!;
+
+        // Read as it comes, so a chatty child never blocks on a full pipe; never waited on for its end.
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                errors.Enqueue(e.Data);
+            }
+        };
+        process.BeginErrorReadLine();
+        string Errors() => string.Join(" | ", errors);
+
         int printed = 0;
-        using (var process = Process.Start(start)!)
+        try
         {
-            using var timeout = new CancellationTokenSource(Patience);
-            try
+            while (!killWhen(printed))
             {
-                // Kill once the child has queued a good number and the collector has taken some.
-                while (printed < 400 || server.Ids.Count < 30)
+                var line = await process.StandardOutput.ReadLineAsync(token).AsTask().WaitAsync(token);
+                if (line is null)
                 {
-                    var line = await process.StandardOutput.ReadLineAsync(timeout.Token).AsTask().WaitAsync(timeout.Token);
-                    Assert.True(line is not null, "helper stopped early: " + await process.StandardError.ReadToEndAsync());
-                    printed = int.Parse(line, CultureInfo.InvariantCulture);
+                    Assert.Fail($"the helper stopped after {printed} events: {Errors()}");
                 }
-            }
-            finally
-            {
-                process.Kill();
-            }
 
-            while (await process.StandardOutput.ReadLineAsync(timeout.Token).AsTask().WaitAsync(timeout.Token) is { } rest)
-            {
-                if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-                {
-                    printed = n;
-                }
+                printed = int.Parse(line, CultureInfo.InvariantCulture);
             }
-
-            await process.WaitForExitAsync(timeout.Token);
         }
-
-        int beforeRestart = server.Ids.Count;
-
-        // The next start sends what was left, from the same file.
-        using (var queue = new AnalyticsQueue(QueuePath))
-        using (var collector = new AnalyticsCollector(queue, server.Url, Quick(batch: 500)))
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
-            Assert.True(await server.WaitFor(() => queue.Count == 0, Patience), $"{queue.Count} still queued");
+            Assert.Fail($"timed out after {printed} events and {server.Batches.Count} batches: {Errors()}");
         }
-
-        var ids = server.Ids;
-        var unique = ids.ToHashSet();
-        for (int i = 1; i <= printed; i++)
+        finally
         {
-            Assert.Contains("e" + i.ToString(CultureInfo.InvariantCulture), unique);
+            // SIGKILL on Unix: no handler, no flush, no dispose in the child.
+            process.Kill();
         }
 
-        // A repeat can only be the batch whose answer the killed child never saw.
-        int repeats = ids.Count - unique.Count;
-        Assert.InRange(repeats, 0, 10);
-        Assert.True(beforeRestart < ids.Count, "the restart sent nothing");
+        // Lines printed before the kill are still in the pipe; the last of them counts.
+        while (await process.StandardOutput.ReadLineAsync(token).AsTask().WaitAsync(token) is { } rest)
+        {
+            if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                printed = n;
+            }
+        }
+
+        await process.WaitForExitAsync(token);
+        Assert.NotEqual(0, process.ExitCode);
+        return (printed, Errors());
+    }
+
+    private static void AssertSame(AnalyticsBatch expected, AnalyticsBatch? actual)
+    {
+        Assert.NotNull(actual);
+        Assert.Equal(expected.Key, actual.Key);
+        Assert.Equal(expected.Bodies, actual.Bodies);
     }
 
     private static string HelperPath() =>

@@ -14,11 +14,12 @@ public class GameKillTests
             Kills = 30,
             Chains = 4,
             Seed = 15,
+            MinDelayMs = 300,
+            MaxDelayMs = 2500,
 
-            // A loaded machine takes two seconds or more to finish the first level of a Debug build; the span
-            // reaches well past that, so most kills land in play whatever the machine is doing.
-            MinDelayMs = 500,
-            MaxDelayMs = 4500,
+            // A loaded machine can take seconds to finish the first level; every other kill counts its delay from
+            // there, so kills land in play whatever the machine is doing.
+            AfterFirstLevelEvery = 2,
             GamePath = AppProcess.AppPath,
         });
 

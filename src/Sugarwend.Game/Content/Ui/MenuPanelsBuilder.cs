@@ -21,6 +21,7 @@ public static class MenuPanelsBuilder
 
     private static readonly Color RingTrack = new(0.3f, 0.08f, 0.25f, 0.15f);
     private static readonly Color Hint = Color.FromHex("#8A5A80");
+    private static readonly Color SlashRed = Color.FromHex("#FF4F6D");
 
     /// <summary>The settings panel; built where the settings sit in the drawing order.</summary>
     public static (GameObject Panel, Image Haptic, Image Sound, Image Music, Button Name, Button Close) BuildSettings(
@@ -101,7 +102,7 @@ public static class MenuPanelsBuilder
         image.GameObject.AddComponent<Button>();
         kit.Icon(image.GameObject, "On", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), Color.White);
         var off = kit.Icon(image.GameObject, "Off", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), new Color(1f, 1f, 1f, 0.45f)).GameObject;
-        kit.Icon(off, "Slash", kit.Icons.Slash, Middle, Vector2.Zero, new Vector2(100f, 100f), Color.FromHex("#FF4F6D"));
+        kit.Icon(off, "Slash", kit.Icons.Slash, Middle, Vector2.Zero, new Vector2(100f, 100f), SlashRed);
         off.SetActive(false);
         UiKit.Label(card, name + "Label", label, Middle, position + new Vector2(110f, 0f), new Vector2(380f, 100f), 52f, UiKit.TextDark,
             outline: false, alignment: TextAlignment.MiddleLeft);
@@ -137,8 +138,10 @@ public static class MenuPanelsBuilder
         animator.Controller = PulseController();
 
         var gameOver = kit.Screen(fail, "GameOverPanel", "LEVEL FAILED", new Vector2(860f, 820f), out var overCard);
-        kit.Icon(overCard, "Sad", kit.Icons.Shield, Middle, new Vector2(0f, 70f), new Vector2(200f, 200f), CandyPalette.GlazePink.WithAlpha(0.35f));
-        UiKit.Label(overCard, "Hint", "The sweets got away!", Middle, new Vector2(0f, 70f), new Vector2(760f, 100f), 52f, UiKit.TextDark, outline: false);
+        // An empty hand, struck through, above the message (not behind it, where it blurred the words).
+        var sad = kit.Icon(overCard, "Sad", kit.Icons.Hand, Middle, new Vector2(0f, 120f), new Vector2(190f, 190f), CandyPalette.GlazePink);
+        kit.Icon(sad.GameObject, "Slash", kit.Icons.Slash, Middle, Vector2.Zero, new Vector2(210f, 210f), SlashRed);
+        UiKit.Label(overCard, "Hint", "The sweets got away!", Middle, new Vector2(0f, -60f), new Vector2(760f, 100f), 52f, UiKit.TextDark, outline: false);
         var retry = kit.Button(overCard, "Retry", "RETRY", Bottom, new Vector2(0f, 130f), new Vector2(420f, 140f), UiKit.ButtonPink);
         gameOver.SetActive(false);
         return (fail, revive, gameOver, fill, seconds, frameButton, press, animator, retry);
@@ -208,13 +211,14 @@ public static class MenuPanelsBuilder
         kit.Icon(lid, "Bow", icons.Gift, Middle, new Vector2(0f, 70f), new Vector2(110f, 110f), CandyPalette.GlazeLemon);
         var boxAnimator = container.AddComponent<Animator>();
         boxAnimator.Controller = BoxController();
-        var collect = UiKit.Element(container, "CollectImage", Middle, new Vector2(0f, 40f), new Vector2(10f, 10f)).GameObject;
+        // The cash bursts from the box's body, below the amount, so the flying icons never cover the figure.
+        var collect = UiKit.Element(container, "CollectImage", Middle, new Vector2(0f, -90f), new Vector2(10f, 10f)).GameObject;
 
         var available = kit.Panel(stage, "RewardAvailable", TopRight, new Vector2(-80f, -40f), new Vector2(200f, 74f), UiKit.ButtonGreen).GameObject;
         UiKit.Label(available, "Label", "READY!", Middle, Vector2.Zero, new Vector2(200f, 74f), 40f, Color.White);
         available.SetActive(false);
 
-        var amount = UiKit.Element(stage, "RewardText", Middle, Vector2.Zero, new Vector2(520f, 200f)).GameObject;
+        var amount = UiKit.Element(stage, "RewardText", Middle, new Vector2(0f, 90f), new Vector2(520f, 200f)).GameObject;
         UiKit.Label(amount, "Amount", "0", Middle, new Vector2(50f, 0f), new Vector2(420f, 190f), 150f, CandyPalette.GlazeLemon);
         kit.Icon(amount, "Coin", icons.Coin, Left, new Vector2(40f, 0f), new Vector2(130f, 130f), Color.White);
         amount.SetActive(false);
