@@ -16,6 +16,9 @@ public sealed partial class BotSteering
     private const float LagPerCake = 1f;
     private const float CutCost = 12f;
 
+    // A cut sends the hands back for a moment, about this far: a wall just passed is still in reach behind them.
+    private const float CakeBounce = SnakeController_Cack.BounceSeconds * DefaultForwardSpeed;
+
     private readonly List<(float X, float Z)> _cakes = [];
     private readonly List<CackSnakeBody> _carried = [];
     private float _cakeReach;
@@ -48,6 +51,8 @@ public sealed partial class BotSteering
             _cakeReach = MathF.Max(_cakeReach, p.Z - headZ);
         }
     }
+
+    private float BounceReach(Kind kind) => _cakes.Count > 0 && kind is Kind.Obstacle or Kind.Gap ? CakeBounce : 0f;
 
     /// <summary>The cost of the cuts an obstacle or gap would make in the line if the hands steer towards x.</summary>
     private float CakeThreat(Bounds b, float x, float headX)

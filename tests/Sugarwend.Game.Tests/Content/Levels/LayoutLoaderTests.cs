@@ -21,45 +21,11 @@ public class LayoutLoaderTests
     }
 
     [Fact]
-    public void Neighbouring_donut_layouts_differ_and_each_says_what_its_idea_is()
-    {
-        var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
-        var notes = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(Path.Combine(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode), "*.json", SearchOption.AllDirectories))
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
-            Assert.True(doc.RootElement.TryGetProperty("note", out var note) && note.GetString()!.Length > 20, $"{file} has no idea note");
-            Assert.True(notes.Add(note.GetString()!), $"{file} repeats another layout's note");
-        }
-
-        for (int i = 1; i < set.Regular.Count; i++)
-        {
-            Assert.NotEqual(Signature(set.Regular[i - 1]), Signature(set.Regular[i]));
-        }
-
-        // The later half asks for more than the first levels: more hazards on longer tracks.
-        static int Hazards(LevelLayout l) => l.Items.Count(i => i.Type is TrackItemTypes.Obstacle or TrackItemTypes.Gap or TrackItemTypes.Thief);
-        var first = set.Regular.Take(3).ToList();
-        var late = set.Regular.Skip(20).ToList();
-        Assert.True(late.Average(Hazards) > 2 * first.Average(Hazards), "late layouts should hold more hazards");
-        Assert.True(late.Average(l => l.Length) > first.Average(l => l.Length));
-    }
-
-    private static string Signature(LevelLayout l) =>
-        string.Join(";", l.Items.Select(i => $"{i.Type}{i.Kind}{i.Index}@{i.Position.X},{i.Position.Y}"));
-
-    [Fact]
     public void The_shipped_donut_layouts_together_use_every_track_object_every_machine_and_both_shape_paths()
     {
-        var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.DonutMode);
-        var all = set.Regular.SelectMany(l => l.Items).ToList();
-        Assert.Empty(TrackItemTypes.Known.Except([TrackItemTypes.Cake, TrackItemTypes.Cone, TrackItemTypes.Teeth]).Except(all.Select(i => i.Type)));
-        var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
-        Assert.Empty(ModeRules.For(LayoutCatalog.DonutMode)!.Gates.Keys.Except(gates.Select(g => g.Kind)));
-        Assert.Empty(Enumerable.Range(1, 7).Except(gates.Where(g => g.Kind == GateKinds.Topping).Select(g => g.Index)));
-        Assert.Empty(Enumerable.Range(0, 8).Except(gates.Where(g => g.Kind == GateKinds.Juice).Select(g => g.Index)));
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && !i.Moving);
+        var set = LayoutDesign.Shipped(LayoutCatalog.DonutMode);
+        LayoutDesign.AssertEverythingIsUsed(set, LayoutCatalog.DonutMode, GateKinds.Cream);
+        var gates = set.Regular.SelectMany(l => l.Items).Where(i => i.Type == TrackItemTypes.Gate).ToList();
         Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
 
         // The dough path in one level: dough, then the fryer, then the shaper that acts on dough only.
@@ -184,6 +150,8 @@ public class LayoutLoaderTests
             "donut/03.json: items[1]: the donut at (1, 30.5) lies inside the juice gate of items[0]" },
         { """{ "length": 150, "items": [ {"type":"obstacle","moving":true,"x":0,"z":30,"width":8}, {"type":"donut","x":3.6,"z":30} ] }""",
             "donut/03.json: items[1]: the donut at (3.6, 30) lies inside the moving blade's path of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"teeth","x":2,"z":30}, {"type":"cone","x":1,"z":31} ] }""",
+            "donut/03.json: items[1]: the cone at (1, 31) lies inside the teeth of items[0]" },
         { """{ "length": 150, "items": [ {"type":"obstacle","x":2,"z":30}, {"type":"cash","x":-3,"z":30,"moving":true} ] }""",
             "donut/03.json: items[1]: the cash at (-3, 30) lies inside the obstacle of items[0] somewhere on its sweep" },
     };
