@@ -4,7 +4,8 @@
 # Needs the .NET SDK, xvfb-run, ImageMagick (import, convert) and xwininfo (x11-utils on Debian).
 # The start of level 1 is the game's own --screenshot after a fixed number of frames; the later moments come from
 # one --autoplay run captured by the clock (the game runs in real time), so on a very slow machine raise
-# SHOT_MID, SHOT_END and SHOT_PAYOUT (seconds after the window opens).
+# SHOT_MID, SHOT_END and SHOT_PAYOUT (seconds after the window opens). The store comes from the window test that
+# draws the real store panel (it keeps its pictures where SUGARWEND_UI_SHOTS points).
 set -euo pipefail
 
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -62,5 +63,10 @@ xvfb-run -a -s "-screen 0 1280x1440x24" "$work/run.sh" "$game" "$work" \
 for name in mid-run end-character win-multiplier; do
     shrink "$work/$name.png" "$out/$name.png"
 done
+
+echo "The store..."
+SUGARWEND_UI_SHOTS="$work/ui" xvfb-run -a -s "-screen 0 1280x1440x24" \
+    dotnet test "$repo/tests/Sugarwend.Tests" -nologo -v q --filter "FullyQualifiedName~StorePanelShotsTests" >>"$work/game.log" 2>&1
+shrink "$work/ui/store-hands.png" "$out/store.png"
 
 ls -l "$out"/*.png

@@ -6,10 +6,10 @@ using Sugarwend.Game.Snake;
 
 namespace Sugarwend.Game.Simulation;
 
-/// <summary>The bot in cake mode: the cakes run ahead of the hands, so obstacles and gaps are judged by where each
-/// cake will be when it meets them (each place in the line lags the hands by about one unit of track), and a gate is
-/// worth what it does to the cakes in their present stage (batter for empty tins, the oven for filled ones, icing
-/// for baked ones, cream and toppings for filled ones).</summary>
+/// <summary>The bot in cake mode: the cakes run ahead of the hands, so obstacles, gaps, shops and sell points are
+/// judged by where each cake will be when it meets them (each place in the line lags the hands by about one unit of
+/// track), and a gate is worth what it does to the cakes in their present stage (batter for empty tins, the oven for
+/// filled ones, icing for baked ones, cream and toppings for filled ones).</summary>
 public sealed partial class BotSteering
 {
     // A cake's volume reaches about 0.95 to each side, and the punch that runs down the line at each pickup swells
@@ -64,13 +64,20 @@ public sealed partial class BotSteering
             _cakeReach = MathF.Max(_cakeReach, p.Z - headZ);
         }
 
-        // How far back cuts throw the hands: cakes thrown ahead are often picked up and cut again at once, so allow
-        // for two bounces, at no less than the hands' full speed (a cut leaves them slower, then they recover).
-        if (_cakes.Count > 1)
+        // How far back cuts throw the hands, at no less than their full speed (a cut leaves them slower, then they
+        // recover): one bounce with a single cake; with more, cakes thrown ahead are often picked up and cut again at
+        // once, so allow for two.
+        int bounces = Math.Min(_cakes.Count, 2);
+        if (bounces > 0)
         {
-            _bounceReach = (2f * MathF.Max(speed, DefaultForwardSpeed) * SnakeController_Cack.BounceSeconds) + 1f;
+            _bounceReach = (bounces * MathF.Max(speed, DefaultForwardSpeed) * SnakeController_Cack.BounceSeconds) + 1f;
         }
     }
+
+    /// <summary>How far behind the hands an obstacle or gap is still a danger: a cut bounces the hands back onto
+    /// an obstacle or over a gap they have only just passed (where the cake they hold falls in and takes the whole line
+    /// with it).</summary>
+    private float BounceReach(Kind kind) => kind is Kind.Obstacle or Kind.Gap ? _bounceReach : 0f;
 
     /// <summary>Whether the line ahead of the hands is what meets this kind first: a shield breaks obstacles and
     /// carries cakes over gaps, but not past shops and sell points.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Engine.Physics;
 using Sugarwend.Game.Items;
 using Sugarwend.Game.Snake;
 
@@ -29,6 +30,7 @@ public sealed partial class BotSteering
     private const float SweepHorizon = 12f;
 
     private readonly List<float> _coneZ = [];
+    private readonly List<Bounds> _coneHazards = [];
     private SnakeSweep? _sweep;
     private bool _cones;
 
@@ -64,32 +66,43 @@ public sealed partial class BotSteering
 
     private static float HandThroughBiter(int carried) => -ConeLoss * Math.Min(carried, HandLosses);
 
-    // What the fans, teeth, obstacles and gaps ahead would take from the line of cones if the hand steered for x from
-    // now on (the head itself is kept clear of obstacles by the scores of the hand's own path).
+    // The fans, teeth, obstacles and gaps that the line of cones may still meet.
+    private void ReadConeHazards(float headZ)
+    {
+        _coneHazards.Clear();
+        if (!_cones)
+        {
+            return;
+        }
+
+        float reach = LookAhead + (_coneZ[^1] - headZ) + 10f;
+        foreach (var t in _targets)
+        {
+            if (t.Kind is Kind.Fan or Kind.Teeth or Kind.Obstacle or Kind.Gap && Live(t))
+            {
+                var b = t.Collider.Bounds;
+                if (b.Max.Z >= headZ - 0.5f && b.Min.Z - headZ <= reach)
+                {
+                    _coneHazards.Add(b);
+                }
+            }
+        }
+    }
+
+    // What those would take from the line of cones if the hand steered for x from now on (the head itself is kept
+    // clear of obstacles by the scores of the hand's own path).
     private float ConeLosses(float x, float headX, float headZ)
     {
-        if (!_cones || _sweep is null)
+        if (_coneHazards.Count == 0 || _sweep is null)
         {
             return 0f;
         }
 
-        float reach = LookAhead + (_coneZ[^1] - headZ) + 10f;
+        Func<float, float> planned = ahead => HandAt(x, headX, ahead);
         float loss = 0f;
-        foreach (var t in _targets)
+        foreach (var b in _coneHazards)
         {
-            if (t.Kind is not (Kind.Fan or Kind.Teeth or Kind.Obstacle or Kind.Gap) || t.Collider.IsMissing() ||
-                !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
-            {
-                continue;
-            }
-
-            var b = t.Collider.Bounds;
-            if (b.Max.Z < headZ - 0.5f || b.Min.Z - headZ > reach)
-            {
-                continue;
-            }
-
-            loss += ConeLoss * _sweep.ItemsThrough(b, _coneZ, headZ, ahead => HandAt(x, headX, ahead), ConeHalfWidth, SweepHorizon);
+            loss += ConeLoss * _sweep.ItemsThrough(b, _coneZ, headZ, planned, ConeHalfWidth, SweepHorizon);
         }
 
         return loss;

@@ -6,14 +6,18 @@ using Sugarwend.Game.State;
 namespace Sugarwend.Game.Simulation;
 
 /// <summary>A simple player: tries a fan of sideways targets, follows the path the hand would take to each (steer
-/// straight over, then hold the lane), and picks the one whose path meets the best things ahead: items, decoration
-/// gates, cash and pickups; away from obstacles, thieves, the shop and (with items to lose) gaps; into a sell
-/// point only with a long snake. Cakes and cones have partial files of their own.</summary>
+/// straight over, then hold the lane) until it is past the nearest threat, adds the best way on from there, and picks
+/// the target whose path meets the best things ahead: items, decoration gates, cash and pickups; away from obstacles,
+/// thieves, the shop and (with items to lose) gaps; into a sell point only with a long snake. Cakes and cones have
+/// partial files of their own.</summary>
 public sealed partial class BotSteering : ISteering
 {
     private const float LookAhead = 26f;
     private const int RefreshFrames = 10;
     private const float Step = 0.25f;
+
+    // The later half of a plan is chosen more coarsely.
+    private const float ReplanStep = 0.5f;
 
     // The hand is about 2.2 wide; items follow its path.
     private const float HeadHalfWidth = 1.15f;
@@ -39,6 +43,8 @@ public sealed partial class BotSteering : ISteering
     private readonly float _xLimit;
     private readonly List<Target> _targets = [];
     private readonly List<Ahead> _ahead = [];
+    private readonly List<Ahead> _later = [];
+    private float _replanAt = float.MaxValue;
     private int _sinceRefresh = RefreshFrames;
     private float? _kept;
     private float _steerPerForward = SteerSpeed / DefaultForwardSpeed;
@@ -66,6 +72,7 @@ public sealed partial class BotSteering : ISteering
         float forward = head.GameObject.GetComponent<PlayerMovement>()?.playerSpeed ?? DefaultForwardSpeed;
         _steerPerForward = SteerSpeed / MathF.Max(forward, 1f);
         See(pos.Z, carried, shielded);
+        ReadConeHazards(pos.Z);
 
         float bestX = pos.X;
         float best = float.MinValue;
@@ -94,14 +101,18 @@ public sealed partial class BotSteering : ISteering
         return Math.Clamp(bestX, -_xLimit, _xLimit);
     }
 
-    // What lies ahead this frame, with its worth, worked out once for every lane tried (in the targets' order, so
-    // the scores add up exactly as they would target by target).
+    // What lies ahead this frame, with its worth, worked out once for every lane tried, and where the hand is next
+    // free to choose again: once it is past the nearest threat, ahead or alongside. What starts beyond that point is
+    // kept apart for the later half of each plan.
     private void See(float headZ, int carried, bool shielded)
     {
         _ahead.Clear();
+        _later.Clear();
+        _replanAt = float.MaxValue;
+        float nearestThreat = float.MaxValue;
         foreach (var t in _targets)
         {
-            if (t.Collider.IsMissing() || !t.Collider.IsActiveAndEnabled || t.Object.Tag != t.Tag)
+            if (!Live(t))
             {
                 continue;
             }
@@ -111,10 +122,7 @@ public sealed partial class BotSteering : ISteering
 
             // Cakes run ahead of the hand and meet obstacles, gaps, shops and sell points first.
             bool cakeThreat = _cakes.Count > 0 && MeetsTheLine(t.Kind, shielded);
-
-            // Cake hands bounce back when the line is cut, onto an obstacle or over a gap they have only just passed
-            // (where the cake they hold falls in and takes the whole line with it).
-            float back = ReachBehind(t.Kind) + (t.Kind is Kind.Obstacle or Kind.Gap ? _bounceReach : 0f);
+            float back = ReachBehind(t.Kind) + BounceReach(t.Kind);
             bool inReach = !(b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
             if (!cakeThreat && !inReach)
             {
@@ -122,24 +130,63 @@ public sealed partial class BotSteering : ISteering
             }
 
             float worth = 0f;
+            float far = b.Max.Z - (headZ - back);
             if (inReach)
             {
                 float value = _cakes.Count > 0 && CakeWorth(t) is { } cake ? cake : Value(t.Kind, t.Object, carried, shielded);
 
                 // Nearer things count more; a threat counts fully however near.
                 worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
+                if (value < 0f && near < nearestThreat)
+                {
+                    nearestThreat = near;
+                    _replanAt = far < LookAhead ? far : float.MaxValue;
+                }
             }
 
             float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
-            _ahead.Add(new Ahead(b, near, b.Max.Z - (headZ - back), half, worth, cakeThreat, inReach, t.Kind));
+            _ahead.Add(new Ahead(b, near, far, half, worth, cakeThreat, inReach, t.Kind));
+        }
+
+        for (int i = _ahead.Count - 1; i >= 0 && _replanAt < float.MaxValue; i--)
+        {
+            if (_ahead[i].InReach && MathF.Max(0f, _ahead[i].Near) >= _replanAt)
+            {
+                // A cake threat beyond is still reckoned with the plan's own lane.
+                _later.Insert(0, _ahead[i] with { CakeThreat = false });
+                _ahead[i] = _ahead[i] with { InReach = false };
+            }
         }
     }
 
     private float Score(float x, float headX, float headZ)
     {
         // A small pull to the middle, where most choices stay open.
-        float score = -MathF.Abs(x) * 0.05f;
-        foreach (var a in _ahead)
+        float score = -MathF.Abs(x) * 0.05f + Pass(_ahead, x, headX, 0f, headX);
+        if (_later.Count > 0)
+        {
+            // Past the first threat the hand is free to steer again: what lies beyond counts as the best way on
+            // from where this plan leaves the hand.
+            float from = HandAt(x, headX, _replanAt);
+            float later = float.MinValue;
+            for (float next = -_xLimit; next <= _xLimit + 0.001f; next += ReplanStep)
+            {
+                later = MathF.Max(later, Pass(_later, next, from, _replanAt, headX));
+            }
+
+            score += later;
+        }
+
+        return score - ConeLosses(x, headX, headZ);
+    }
+
+    // The worth of the things ahead for a hand that is at startX `start` ahead and steers straight towards x from
+    // there (alongside an object it still sweeps sideways until the object is behind it); a cake threat is met by
+    // the cakes where this plan takes them from the hand now at headX.
+    private float Pass(List<Ahead> things, float x, float startX, float start, float headX)
+    {
+        float score = 0f;
+        foreach (var a in things)
         {
             if (a.CakeThreat)
             {
@@ -151,10 +198,8 @@ public sealed partial class BotSteering : ISteering
                 continue;
             }
 
-            // Where the hand is while it passes the object, steering straight towards x (alongside an object it
-            // still sweeps sideways until the object is behind it).
-            float enter = HandAt(x, headX, a.Near);
-            float leave = HandAt(x, headX, a.Far);
+            float enter = HandAt(x, startX, a.Near - start);
+            float leave = HandAt(x, startX, a.Far - start);
             if (a.Bounds.Max.X < MathF.Min(enter, leave) - a.Half || a.Bounds.Min.X > MathF.Max(enter, leave) + a.Half)
             {
                 continue;
@@ -163,13 +208,15 @@ public sealed partial class BotSteering : ISteering
             score += a.Worth;
         }
 
-        return score - ConeLosses(x, headX, headZ);
+        return score;
     }
 
-    private float HandAt(float x, float headX, float ahead)
+    private static bool Live(Target t) => !t.Collider.IsMissing() && t.Collider.IsActiveAndEnabled && t.Object.Tag == t.Tag;
+
+    private float HandAt(float x, float fromX, float ahead)
     {
         float reach = MathF.Max(0f, ahead) * _steerPerForward;
-        return MathF.Abs(x - headX) <= reach ? x : headX + (MathF.Sign(x - headX) * reach);
+        return MathF.Abs(x - fromX) <= reach ? x : fromX + (MathF.Sign(x - fromX) * reach);
     }
 
     private static float Value(Kind kind, GameObject go, int carried, bool shielded) => kind switch

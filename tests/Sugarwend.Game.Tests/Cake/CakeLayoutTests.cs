@@ -9,11 +9,9 @@ public class CakeLayoutTests
     [Fact]
     public void The_cake_layouts_together_use_every_cake_machine_every_topping_every_track_object_and_both_endings()
     {
-        ShippedLayouts.AssertEveryTrackObjectAndMachine(LayoutCatalog.CakeMode);
-        var set = ShippedLayouts.Load(LayoutCatalog.CakeMode);
+        var set = LayoutDesign.Shipped(LayoutCatalog.CakeMode);
+        LayoutDesign.AssertEverythingIsUsed(set, LayoutCatalog.CakeMode);
         var all = set.Regular.Concat(set.Bonus).SelectMany(l => l.Items).ToList();
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Magnet && i.Moving);
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Cash && i.Moving);
 
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
         Assert.Equal([1, 2, 3], gates.Where(g => g.Kind == GateKinds.Cream).Select(g => g.Index).Distinct().Order());
@@ -33,7 +31,7 @@ public class CakeLayoutTests
     [Fact]
     public void Every_cake_layout_can_fill_bake_and_ice_in_that_order_and_some_set_the_staging_traps()
     {
-        var set = ShippedLayouts.Load(LayoutCatalog.CakeMode);
+        var set = LayoutDesign.Shipped(LayoutCatalog.CakeMode);
         foreach (var layout in set.Regular.Concat(set.Bonus))
         {
             float batter = First(layout, g => g.Kind == GateKinds.Juice && g.Half != "top");

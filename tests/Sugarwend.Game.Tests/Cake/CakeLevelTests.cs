@@ -33,7 +33,7 @@ public class CakeLevelTests
 
     public static TheoryData<int, bool> EveryLayout()
     {
-        var set = ShippedLayouts.Load(LayoutCatalog.CakeMode);
+        var set = LayoutDesign.Shipped(LayoutCatalog.CakeMode);
         var data = new TheoryData<int, bool>();
         for (int i = 0; i < set.Regular.Count; i++)
         {

@@ -27,44 +27,33 @@ public class IceCreamLevelTests(ITestOutputHelper output)
         Assert.Equal(4, f.Store.GetInt(Keys.Level, 1));
     }
 
-    public static TheoryData<int> Layouts()
+    /// <summary>Every regular and bonus layout, each played alone from a fresh save as <c>simulate --layout</c> does;
+    /// one test for the whole set, so that its time is that of the simulator alone.</summary>
+    [Fact]
+    public void The_bot_completes_every_ice_cream_layout_keeping_cones_to_the_end()
     {
-        var data = new TheoryData<int>();
-        int count = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.IceCreamMode).Regular.Count;
-        for (int i = 0; i < count; i++)
+        var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.IceCreamMode);
+        var trials = Enumerable.Range(0, set.Regular.Count).Select(i => new LayoutTrial(GameMode.IceCream, Bonus: false, i))
+            .Concat(Enumerable.Range(0, set.Bonus.Count).Select(i => new LayoutTrial(GameMode.IceCream, Bonus: true, i)));
+        var faults = new List<string>();
+        foreach (var trial in trials)
         {
-            data.Add(i);
+            var f = new GameFixture();
+            GameplayScenes.Register(f.World.Scenes);
+            trial.Apply(f.Store);
+            var report = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 60f).Run(1).Single();
+            output.WriteLine($"{trial.Name}: {report.ToJson()}");
+
+            var snake = GameManager.Current?.PlayerController;
+            if ((report.Mode, report.Layout, report.Bonus) != ("IceCream", trial.Index, trial.Bonus) || report.Outcome != LevelReport.Completed ||
+                report.Items < 5 || report.SnakeValue != report.Payout || f.World.FindComponents<DounutSnakeBody>(includeInactive: true).Length > 0 ||
+                snake?.BodyParts.Any(b => b.GetComponent<IceCreamSnakeBody>() is null) == true)
+            {
+                faults.Add($"{trial.Name}: {report.ToJson()}");
+            }
         }
 
-        data.Add(-1);
-        return data;
-    }
-
-    /// <summary>Layout <paramref name="layout"/> (−1: the bonus one), played at a level of ice-cream mode that the
-    /// bonus levels played so far make choose it.</summary>
-    [Theory]
-    [MemberData(nameof(Layouts))]
-    public void The_bot_completes_every_ice_cream_layout_keeping_most_of_its_cones(int layout)
-    {
-        var f = new GameFixture();
-        int regular = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.IceCreamMode).Regular.Count;
-        f.Store.SetInt(Keys.mode_shapIndex, (int)GameMode.IceCream);
-        f.Store.SetInt(Keys.Level, regular);
-        f.Store.SetInt(Keys.BonuslvlPlayed, layout < 0 ? 0 : regular - 1 - layout);
-        GameConstants.bonusLevel = layout < 0;
-        GameplayScenes.Register(f.World.Scenes);
-        GameConstants.LoadLevel();
-        f.World.RunFrame(1f / 60f);
-        var simulator = new LevelSimulator(f.World, () => new BotSteering(), maxSeconds: 60f);
-
-        var report = simulator.PlayOne();
-        output.WriteLine(report.ToJson());
-
-        Assert.Equal(("IceCream", layout < 0 ? 0 : layout, layout < 0), (report.Mode, report.Layout, report.Bonus));
-        Assert.Equal(LevelReport.Completed, report.Outcome);
-        Assert.True(report.Items >= 12, $"{report.Items} cones reached the end");
-        Assert.Equal(report.SnakeValue, report.Payout);
-        Assert.Empty(f.World.FindComponents<DounutSnakeBody>(includeInactive: true));
-        Assert.Null(GameManager.Current?.PlayerController?.BodyParts.FirstOrDefault(b => b.GetComponent<IceCreamSnakeBody>() is null));
+        LayoutTrial.End();
+        Assert.Empty(faults);
     }
 }

@@ -29,7 +29,7 @@ namespace Sugarwend.Game.Content.Levels;
 /// Gate kinds and what "index" means for each are in <see cref="GateKinds"/>; "x" defaults to the middle and
 /// "width" to the kind's own width; an object must fit on the track. Every entry names its "type"; unknown types and unknown fields are rejected, so that a typo never turns into a
 /// silently empty track; so are a key given twice in one object, a number too large for a float, and a pickup laid
-/// inside a gate, an obstacle, a blade's path or a gap. All faults of a file are collected; each names the file, the
+/// inside a gate, an obstacle, a blade's path, a gap or the teeth. All faults of a file are collected; each names the file, the
 /// entry and the fault, with the value as the file writes it.
 /// </remarks>
 public static class LayoutLoader

@@ -2,8 +2,9 @@ using Sugarwend.Game.Content.Models;
 
 namespace Sugarwend.Game.Content.Levels;
 
-/// <summary>Finds pickups laid inside the volume of a gate, an obstacle or a gap: a donut in a wall can only be
-/// taken by running into the wall, one over a hole falls in, one inside a gate starts in it and misses it.</summary>
+/// <summary>Finds pickups laid inside the volume of a gate, an obstacle, a gap or the teeth: a donut in a wall can only
+/// be taken by running into the wall, one over a hole falls in, one inside a gate starts in it and misses it, a cone in
+/// the teeth is bitten off as it is picked up.</summary>
 internal static class LayoutOverlaps
 {
     /// <summary>Half the size across the track of a lying item: the plain track donut's trigger box, which the
@@ -13,7 +14,7 @@ internal static class LayoutOverlaps
     /// <summary>Adds one fault per pickup that overlaps a volume, naming both entries.</summary>
     public static void Check(IReadOnlyList<TrackItem> items, string source, List<string> errors)
     {
-        var volumes = items.Where(i => i.Type is TrackItemTypes.Gate or TrackItemTypes.Obstacle or TrackItemTypes.Gap)
+        var volumes = items.Where(i => i.Type is TrackItemTypes.Gate or TrackItemTypes.Obstacle or TrackItemTypes.Gap or TrackItemTypes.Teeth)
             .Select(i => (Item: i, Box: VolumeOf(i)))
             .ToList();
         if (volumes.Count == 0)
@@ -56,6 +57,7 @@ internal static class LayoutOverlaps
         {
             TrackItemTypes.Gate => GateModel.VolumeDepth,
             TrackItemTypes.Gap => v.Length,
+            TrackItemTypes.Teeth => TeethModel.Depth,
             _ when v.Moving => TrackPropModel.BladeSize,
             _ => TrackPropModel.ObstacleDepth,
         };

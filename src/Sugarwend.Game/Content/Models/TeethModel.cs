@@ -13,11 +13,14 @@ public static class TeethModel
 {
     public const float Height = 2.8f;
 
+    /// <summary>How deep along the track the biting volume reaches.</summary>
+    public const float Depth = 1.6f;
+
     public static GameObject Build(GameObject parent, float width, CandyMaterials materials)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(materials);
-        var root = TriggerVolumes.Create(parent, "Teeth", Tags.Teeth, new Vector3(0f, Height * 0.55f, 0f), new Vector3(width, Height * 1.1f, 1.6f));
+        var root = TriggerVolumes.Create(parent, "Teeth", Tags.Teeth, new Vector3(0f, Height * 0.55f, 0f), new Vector3(width, Height * 1.1f, Depth));
         var rig = root.CreateChild("Rig");
 
         var lower = rig.CreateChild("LowerJaw");

@@ -15,34 +15,37 @@ public sealed class IceCreamLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_ice_cream_layouts_together_use_every_machine_that_acts_on_a_cone_and_every_track_object()
+    public void The_shipped_ice_cream_layouts_use_everything_a_cone_track_holds_and_build_a_tall_cone_in_order()
     {
-        var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.IceCreamMode);
-        Assert.True(set.Regular.Count >= 8, $"{set.Regular.Count} regular layouts");
-        Assert.NotEmpty(set.Bonus);
-        var all = set.Regular.Concat(set.Bonus).SelectMany(l => l.Items).ToList();
-        var rules = ModeRules.For(LayoutCatalog.IceCreamMode)!;
+        var set = LayoutDesign.Shipped(LayoutCatalog.IceCreamMode);
 
-        // Every type but the other modes' items.
-        var otherItems = ModeRules.All.Where(r => r != rules).Select(r => r.ItemType);
-        Assert.Equal(TrackItemTypes.Known.Except(otherItems).Order(), all.Select(i => i.Type).Distinct().Order());
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && !i.Moving);
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Magnet && i.Moving);
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Cash && i.Moving);
-        var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
-        foreach (var (kind, indices) in rules.Gates)
+        // A cone takes any cream gate the same.
+        LayoutDesign.AssertEverythingIsUsed(set, LayoutCatalog.IceCreamMode, GateKinds.Cream);
+
+        // Somewhere three following stations in one lane build three-scoop cones, and a topping that sits on the top
+        // scoop (cream, sauce, the cherry, a biscuit, a roll) waits after the third in that lane.
+        Assert.Contains(set.Regular, l =>
         {
-            // Shape gates below 6 all give the chosen shape: one of them stands for all.
-            int Meaning(int index) => kind == GateKinds.Shape && index < 6 ? 0 : index;
-            var used = gates.Where(g => g.Kind == kind).Select(g => Meaning(g.Index)).ToHashSet();
-            Assert.True(used.Count > 0, $"no {kind} gate");
-            Assert.Empty((indices ?? new HashSet<int>()).Select(Meaning).Except(used));
-        }
+            var juice = l.Items.Where(i => i.Kind == GateKinds.Juice).OrderBy(i => i.Position.Y).ToList();
+            for (int k = 2; k < juice.Count; k++)
+            {
+                var row = juice.GetRange(k - 2, 3);
+                float left = row.Max(g => g.Position.X - (g.Width / 2));
+                float right = row.Min(g => g.Position.X + (g.Width / 2));
+                if (right - left >= 2f && l.Items.Any(t => OnTopScoop(t) && t.Position.Y > row[2].Position.Y &&
+                        t.Position.Y < row[2].Position.Y + 30f && t.Position.X - (t.Width / 2) < right && t.Position.X + (t.Width / 2) > left))
+                {
+                    return true;
+                }
+            }
 
-        // Three following stations in a row build three-scoop cones somewhere.
-        Assert.Contains(set.Regular, l => l.Items.Count(i => i.Kind == GateKinds.Juice) >= 3);
+            return false;
+        });
     }
+
+    private static bool OnTopScoop(TrackItem t) =>
+        t.Kind == GateKinds.Cream || (t.Kind == GateKinds.MixedTopping && t.Index is 3 or 5 or 6 or 7 or 8) ||
+        (t.Kind == GateKinds.Topping && t.Index == 5);
 
     public static TheoryData<string, string, string> Faults => new()
     {

@@ -8,23 +8,12 @@ public class LayoutLoaderTests
     [Fact]
     public void Every_shipped_layout_loads_and_validates() => Assert.Empty(LayoutCatalog.ValidateAll(LayoutCatalog.DefaultFolder));
 
-    [Theory]
-    [MemberData(nameof(ShippedLayouts.FullModes), MemberType = typeof(ShippedLayouts))]
-    public void Each_mode_ships_thirty_levels_and_three_bonus_levels(string mode) => ShippedLayouts.AssertFullSet(mode);
-
-    [Theory]
-    [MemberData(nameof(ShippedLayouts.FullModes), MemberType = typeof(ShippedLayouts))]
-    public void Neighbouring_layouts_differ_each_says_what_its_idea_is_and_later_ones_ask_more(string mode) =>
-        ShippedLayouts.AssertIdeasAndCurve(mode);
-
     [Fact]
     public void The_shipped_donut_layouts_together_use_every_track_object_every_machine_and_both_shape_paths()
     {
-        ShippedLayouts.AssertEveryTrackObjectAndMachine(LayoutCatalog.DonutMode);
-        var set = ShippedLayouts.Load(LayoutCatalog.DonutMode);
+        var set = LayoutDesign.Shipped(LayoutCatalog.DonutMode);
+        LayoutDesign.AssertEverythingIsUsed(set, LayoutCatalog.DonutMode, GateKinds.Cream);
         var gates = set.Regular.SelectMany(l => l.Items).Where(i => i.Type == TrackItemTypes.Gate).ToList();
-        Assert.Empty(Enumerable.Range(1, 7).Except(gates.Where(g => g.Kind == GateKinds.Topping).Select(g => g.Index)));
-        Assert.Empty(Enumerable.Range(0, 8).Except(gates.Where(g => g.Kind == GateKinds.Juice).Select(g => g.Index)));
 
         // The dough path in one level: dough, then the fryer, then the shaper that acts on dough only.
         Assert.Contains(set.Regular, l =>
@@ -148,6 +137,8 @@ public class LayoutLoaderTests
             "donut/03.json: items[1]: the donut at (1, 30.5) lies inside the juice gate of items[0]" },
         { """{ "length": 150, "items": [ {"type":"obstacle","moving":true,"x":0,"z":30,"width":8}, {"type":"donut","x":3.6,"z":30} ] }""",
             "donut/03.json: items[1]: the donut at (3.6, 30) lies inside the moving blade's path of items[0]" },
+        { """{ "length": 150, "items": [ {"type":"teeth","x":2,"z":30}, {"type":"cone","x":1,"z":31} ] }""",
+            "donut/03.json: items[1]: the cone at (1, 31) lies inside the teeth of items[0]" },
         { """{ "length": 150, "items": [ {"type":"obstacle","x":2,"z":30}, {"type":"cash","x":-3,"z":30,"moving":true} ] }""",
             "donut/03.json: items[1]: the cash at (-3, 30) lies inside the obstacle of items[0] somewhere on its sweep" },
     };
