@@ -64,13 +64,12 @@ public sealed partial class BotSteering
             _cakeReach = MathF.Max(_cakeReach, p.Z - headZ);
         }
 
-        // How far back cuts throw the hands, at no less than their full speed (a cut leaves them slower, then they
-        // recover): one bounce with a single cake; with more, cakes thrown ahead are often picked up and cut again at
-        // once, so allow for two.
-        int bounces = Math.Min(_cakes.Count, 2);
-        if (bounces > 0)
+        // How far back cuts throw the hands: cakes thrown ahead are often picked up and cut again at once, so allow
+        // for two bounces, at no less than the hands' full speed (a cut leaves them slower, then they recover). The cake
+        // in the hands alone is cut only where the hands themselves hit, which their own path already keeps clear of.
+        if (_cakes.Count > 1)
         {
-            _bounceReach = (bounces * MathF.Max(speed, DefaultForwardSpeed) * SnakeController_Cack.BounceSeconds) + 1f;
+            _bounceReach = (2f * MathF.Max(speed, DefaultForwardSpeed) * SnakeController_Cack.BounceSeconds) + 1f;
         }
     }
 
