@@ -120,8 +120,8 @@ public sealed partial class BotSteering : ISteering
             var b = t.Collider.Bounds;
             float near = b.Min.Z - (headZ + HeadFront);
 
-            // Cakes run ahead of the hand and meet these first: each one they meet cuts the line there.
-            bool cakeThreat = _cakes.Count > 0 && t.Kind is Kind.Obstacle or Kind.Gap && !shielded;
+            // Cakes run ahead of the hand and meet obstacles, gaps, shops and sell points first.
+            bool cakeThreat = _cakes.Count > 0 && MeetsTheLine(t.Kind, shielded);
             float back = ReachBehind(t.Kind) + BounceReach(t.Kind);
             bool inReach = !(b.Max.Z < headZ - back || near > LookAhead + (t.Kind == Kind.Gate ? _cakeReach : 0f));
             if (!cakeThreat && !inReach)
@@ -133,7 +133,7 @@ public sealed partial class BotSteering : ISteering
             float far = b.Max.Z - (headZ - back);
             if (inReach)
             {
-                float value = t.Kind == Kind.Gate && _cakes.Count > 0 ? t.Worth : Value(t.Kind, t.Object, carried, shielded);
+                float value = _cakes.Count > 0 && CakeWorth(t) is { } cake ? cake : Value(t.Kind, t.Object, carried, shielded);
 
                 // Nearer things count more; a threat counts fully however near.
                 worth = value < 0f ? value : value / (1f + (MathF.Max(0f, near) * 0.06f));
@@ -145,7 +145,7 @@ public sealed partial class BotSteering : ISteering
             }
 
             float half = t.Kind == Kind.Obstacle && !shielded ? LeaningHalfWidth : ReachAcross(t.Kind);
-            _ahead.Add(new Ahead(b, near, far, half, worth, cakeThreat, inReach));
+            _ahead.Add(new Ahead(b, near, far, half, worth, cakeThreat, inReach, t.Kind));
         }
 
         for (int i = _ahead.Count - 1; i >= 0 && _replanAt < float.MaxValue; i--)
@@ -190,7 +190,7 @@ public sealed partial class BotSteering : ISteering
         {
             if (a.CakeThreat)
             {
-                score += CakeThreat(a.Bounds, x, headX);
+                score += CakeLineCost(a.Kind, a.Bounds, x, headX);
             }
 
             if (!a.InReach)
@@ -349,5 +349,5 @@ public sealed partial class BotSteering : ISteering
         public float Worth { get; init; }
     }
 
-    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Half, float Worth, bool CakeThreat, bool InReach);
+    private readonly record struct Ahead(Bounds Bounds, float Near, float Far, float Half, float Worth, bool CakeThreat, bool InReach, Kind Kind);
 }

@@ -22,6 +22,10 @@ public partial class SnakeController_Cack
 
     public const float TierStep = 0.1f;
 
+    /// <summary>The smallest tier: from the fifteenth tier up the stand stops shrinking them, so a long line's top
+    /// tiers neither vanish nor turn inside out (the twenty-first would reach scale 0).</summary>
+    public const float MinTierSize = 0.6f;
+
     /// <summary>The stand's half turn, in degrees and seconds.</summary>
     public const float StandTurnDegrees = 180f;
 
@@ -117,7 +121,7 @@ public partial class SnakeController_Cack
             multiplier += 1;
 
             yPos += part.GetComponent<Collider>() is { } collider ? collider.Bounds.Max.Y : 0f;
-            size -= TierStep;
+            size = MathF.Max(MinTierSize, size - TierStep);
 
             SoundManager.Instance?.Play(GameManager.Current?.s_pass);
             camTarget = part.Transform;

@@ -1,4 +1,5 @@
 using Sugarwend.Game.Content.Levels;
+using Sugarwend.Game.Tests.Content.Levels;
 
 namespace Sugarwend.Game.Tests.Cake;
 
@@ -8,20 +9,11 @@ public class CakeLayoutTests
     [Fact]
     public void The_cake_layouts_together_use_every_cake_machine_every_topping_every_track_object_and_both_endings()
     {
-        var set = LayoutCatalog.Load(LayoutCatalog.DefaultFolder, LayoutCatalog.CakeMode);
-        Assert.True(set.Regular.Count >= 8, $"{set.Regular.Count} regular cake layouts");
-        Assert.NotEmpty(set.Bonus);
+        var set = LayoutDesign.Shipped(LayoutCatalog.CakeMode);
+        LayoutDesign.AssertEverythingIsUsed(set, LayoutCatalog.CakeMode);
         var all = set.Regular.Concat(set.Bonus).SelectMany(l => l.Items).ToList();
-        var kinds = new[] { TrackItemTypes.Cake, TrackItemTypes.Obstacle, TrackItemTypes.Gap, TrackItemTypes.Sell, TrackItemTypes.Thief,
-            TrackItemTypes.Shop, TrackItemTypes.Cash, TrackItemTypes.Magnet, TrackItemTypes.Unicorn };
-        Assert.Empty(kinds.Except(all.Select(i => i.Type)));
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Obstacle && i.Moving);
-        Assert.Contains(all, i => i.Type == TrackItemTypes.Magnet && i.Moving);
 
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
-        Assert.Empty(ModeRules.For(LayoutCatalog.CakeMode)!.Gates.Keys.Except(gates.Select(g => g.Kind)));
-        Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
-        Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half != "top");
         Assert.Equal([1, 2, 3], gates.Where(g => g.Kind == GateKinds.Cream).Select(g => g.Index).Distinct().Order());
         Assert.Contains(gates, g => g.Kind == GateKinds.Shape && g.Index < 6);
         Assert.Contains(gates, g => g.Kind == GateKinds.Shape && g.Index == 7);
@@ -35,6 +27,29 @@ public class CakeLayoutTests
         Assert.Contains(LayoutEndings.Stand, endings);
         Assert.Contains(LayoutEndings.Character, endings);
     }
+
+    [Fact]
+    public void Every_cake_layout_can_fill_bake_and_ice_in_that_order_and_some_set_the_staging_traps()
+    {
+        var set = LayoutDesign.Shipped(LayoutCatalog.CakeMode);
+        foreach (var layout in set.Regular.Concat(set.Bonus))
+        {
+            float batter = First(layout, g => g.Kind == GateKinds.Juice && g.Half != "top");
+            float oven = First(layout, g => g.Kind == GateKinds.Fry, after: batter);
+            float icing = First(layout, g => g.Kind == GateKinds.Juice && g.Half == "top", after: oven);
+            Assert.True(icing < float.MaxValue, $"{layout.Source}: no batter, then oven, then icing to follow them");
+        }
+
+        // The traps a player learns: icing or cream met before the cakes can take them, a new shape after the filling.
+        Assert.Contains(set.Regular, l => First(l, g => g.Kind == GateKinds.Juice && g.Half == "top") < First(l, g => g.Kind == GateKinds.Fry));
+        Assert.Contains(set.Regular, l => First(l, g => g.Kind == GateKinds.Cream) < First(l, g => g.Kind == GateKinds.Juice && g.Half != "top") + 1f);
+        Assert.Contains(set.Regular, l => First(l, g => g.Kind == GateKinds.Shape, after: First(l, g => g.Kind == GateKinds.Fry)) < float.MaxValue);
+    }
+
+    // The z of the first gate past `after` that matches, or float.MaxValue.
+    private static float First(LevelLayout layout, Func<TrackItem, bool> match, float after = float.MinValue) =>
+        layout.Items.Where(i => i.Type == TrackItemTypes.Gate && i.Position.Y > after && match(i))
+            .Select(i => i.Position.Y).DefaultIfEmpty(float.MaxValue).Min();
 
     public static TheoryData<string, string, string> WrongForTheMode => new()
     {

@@ -1,8 +1,10 @@
+using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Simulation;
 using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
+using Sugarwend.Game.Tests.Content.Levels;
 
 namespace Sugarwend.Game.Tests.Cake;
 
@@ -31,13 +33,18 @@ public class CakeLevelTests
 
     public static TheoryData<int, bool> EveryLayout()
     {
+        var set = LayoutDesign.Shipped(LayoutCatalog.CakeMode);
         var data = new TheoryData<int, bool>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < set.Regular.Count; i++)
         {
             data.Add(i, false);
         }
 
-        data.Add(0, true);
+        for (int i = 0; i < set.Bonus.Count; i++)
+        {
+            data.Add(i, true);
+        }
+
         return data;
     }
 

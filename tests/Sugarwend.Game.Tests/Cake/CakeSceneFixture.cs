@@ -25,6 +25,13 @@ internal sealed class CakeSceneFixture
         store.SetInt(Keys.Level, bonus ? 5 : level);
         store.SetInt(Keys.BonuslvlPlayed, bonus ? 0 : level - 1 - layout);
         GameConstants.bonusLevel = bonus;
+        if (bonus)
+        {
+            // A bonus level draws its layout at random; a designer's trial names it.
+            GameManager.TrialLayout = layout;
+            GameManager.TrialBonus = true;
+        }
+
         GameConstants.m_level = store.GetInt(Keys.Level, 1);
         GameConstants.selectedMode = GameMode.Cake;
         GameplayScene? built = null;
@@ -67,6 +74,18 @@ internal sealed class CakeSceneFixture
         for (int i = 0; i < count; i++)
         {
             cakes.Add(Join(z: 30f + (2.5f * i)));
+        }
+
+        return cakes;
+    }
+
+    /// <summary>A line of <paramref name="count"/> cakes, each filled (the stand takes only filled cakes).</summary>
+    public List<CackSnakeBody> FilledLine(int count)
+    {
+        var cakes = Line(count);
+        foreach (var cake in cakes)
+        {
+            cake.AddBottomJuice(0);
         }
 
         return cakes;

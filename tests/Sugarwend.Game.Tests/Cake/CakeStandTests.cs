@@ -11,11 +11,7 @@ public class CakeStandTests
     public void Three_filled_cakes_make_tiers_of_2_1_9_and_1_8_paid_at_10_11_and_12_times_and_the_stand_turns_half_round()
     {
         var f = new CakeSceneFixture();
-        var cakes = f.Line(3);
-        foreach (var cake in cakes)
-        {
-            cake.AddBottomJuice(0);
-        }
+        var cakes = f.FilledLine(3);
 
         int cash = SnakeController.m_cash;
         int expected = cash + (cakes[2].m_price * 10) + (cakes[1].m_price * 11) + (cakes[0].m_price * 12);
@@ -50,6 +46,26 @@ public class CakeStandTests
         f.Run(2f);
         float turned = Yaw(mouth);
         Assert.InRange(turned, 179f, 181f);
+    }
+
+    [Fact]
+    public void A_long_lines_top_tiers_stop_shrinking_at_the_smallest_tier_and_still_pay_their_rising_multipliers()
+    {
+        var f = new CakeSceneFixture();
+        var cakes = f.FilledLine(24);
+
+        int cash = SnakeController.m_cash;
+        int expected = cash + cakes.AsEnumerable().Reverse().Select((c, tier) => c.m_price * (10 + tier)).Sum();
+
+        f.Snake.CompleteLevel();
+        f.Run(3f);
+
+        var sizes = cakes.AsEnumerable().Reverse().Select(c => c.Transform.LocalScale.X).ToList();
+        Assert.Equal(24, f.Snake.mouth!.Transform.ChildCount);
+        Assert.Equal(2f, sizes[0], 3);
+        Assert.Equal(0.7f, sizes[13], 3);
+        Assert.All(sizes.Skip(14), s => Assert.Equal(SnakeController_Cack.MinTierSize, s, 3));
+        Assert.Equal(expected, SnakeController.m_cash);
     }
 
     [Fact]

@@ -4,14 +4,30 @@ using Sugarwend.Game.Content.Levels;
 
 namespace Sugarwend.Game.Tests.Content.Levels;
 
-/// <summary>Checks on a mode's shipped layouts as a designed set: each says its idea, neighbours differ, the curve
-/// rises, and together they use everything the mode's tracks can hold.</summary>
+/// <summary>Checks on a mode's shipped layouts as a designed set: enough of them, each says its idea, neighbours
+/// differ, the curve rises, and together they use everything the mode's tracks can hold.</summary>
 internal static partial class LayoutDesign
 {
     /// <summary>Neighbouring layouts may share at most this part of the kinds of things they hold.</summary>
     private const double MaxNeighbourLikeness = 0.75;
 
+    /// <summary>The modes that ship a full set of designed layouts.</summary>
+    public static TheoryData<string> FullModes => new() { LayoutCatalog.DonutMode, LayoutCatalog.CakeMode, LayoutCatalog.IceCreamMode };
+
     public static LayoutSet Shipped(string mode) => LayoutCatalog.Load(LayoutCatalog.DefaultFolder, mode);
+
+    /// <summary>At least 30 regular and 3 bonus layouts in file order, none of them a near-empty track.</summary>
+    public static void AssertFullSet(LayoutSet set, string mode)
+    {
+        Assert.True(set.Regular.Count >= 30, $"{set.Regular.Count} regular {mode} layouts");
+        Assert.True(set.Bonus.Count >= 3, $"{set.Bonus.Count} bonus {mode} layouts");
+        Assert.Equal($"{mode}/00.json", set.Regular[0].Source);
+        Assert.Equal($"{mode}/bonus/00.json", set.Bonus[0].Source);
+        foreach (var layout in set.Regular.Concat(set.Bonus))
+        {
+            Assert.True(layout.Items.Count >= 10, $"{layout.Source} has {layout.Items.Count} items");
+        }
+    }
 
     /// <summary>Every layout file of the mode, regular and bonus, has a note of its own, and no two notes open with
     /// the same words: the opening is the idea a designer names the level by.</summary>
@@ -46,8 +62,8 @@ internal static partial class LayoutDesign
         }
     }
 
-    /// <summary>The curve a player feels: each third of the regular layouts holds more hazards than the one before,
-    /// the last third more than twice the first, on longer tracks.</summary>
+    /// <summary>The curve a player feels: each third of the regular layouts holds more hazards on longer tracks than
+    /// the one before, and the last third more than twice the hazards of the first.</summary>
     public static void AssertCurveRises(LayoutSet set)
     {
         int third = set.Regular.Count / 3;
@@ -57,12 +73,14 @@ internal static partial class LayoutDesign
         Assert.True(middle.Average(Hazards) > first.Average(Hazards), "the middle layouts should hold more hazards than the first");
         Assert.True(last.Average(Hazards) > middle.Average(Hazards), "the last layouts should hold more hazards than the middle ones");
         Assert.True(last.Average(Hazards) > 2 * first.Average(Hazards), "the last layouts should hold more than twice the first ones' hazards");
-        Assert.True(last.Average(l => l.Length) > first.Average(l => l.Length), "the last layouts should be longer");
+        Assert.True(middle.Average(l => l.Length) > first.Average(l => l.Length), "the middle layouts should be longer than the first");
+        Assert.True(last.Average(l => l.Length) > middle.Average(l => l.Length), "the last layouts should be longer than the middle ones");
     }
 
     /// <summary>Together the layouts use every track object the mode's tracks can hold (moving and fixed blades,
-    /// sweeping cash and magnets), every machine that acts on the mode's items, and every decoration those machines
-    /// give it; <paramref name="sameForAnyIndex"/> lists the kinds whose index does nothing different here.</summary>
+    /// sweeping cash and magnets), every machine that acts on the mode's items, every decoration those machines give
+    /// it, and, where a juice gate may fix the layer, both halves; <paramref name="sameForAnyIndex"/> lists the kinds
+    /// whose index does nothing different here.</summary>
     public static void AssertEverythingIsUsed(LayoutSet set, string mode, params string[] sameForAnyIndex)
     {
         var rules = ModeRules.For(mode)!;
@@ -74,6 +92,12 @@ internal static partial class LayoutDesign
         Assert.Contains(all, i => i.Type == TrackItemTypes.Magnet && i.Moving);
         Assert.Contains(all, i => i.Type == TrackItemTypes.Cash && i.Moving);
         var gates = all.Where(i => i.Type == TrackItemTypes.Gate).ToList();
+        if (rules.FixedLayers)
+        {
+            Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half == "top");
+            Assert.Contains(gates, g => g.Kind == GateKinds.Juice && g.Half != "top");
+        }
+
         var used = gates.Select(g => Decoration(g.Kind, g.Index)).ToHashSet(StringComparer.Ordinal);
         foreach (var (kind, acting) in rules.Gates)
         {
