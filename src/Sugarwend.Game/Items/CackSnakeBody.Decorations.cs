@@ -107,14 +107,10 @@ public partial class CackSnakeBody
         }
 
         layer.hasSprinkles = true;
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        Show(m_sprinkles, true);
+
+        // The look is reset before the pulse and sound rather than after the show: neither touches the cake's tweens.
         ResetLook();
-        Punch();
-        m_price += 1;
-        AddToSnakeValue(GameConstants.scoreToAdd + 1);
-        once_gate = true;
+        PayForTopping(m_sprinkles, DecorationPunch, 1, 1);
     }
 
     /// <summary>Baking: a filled cake that is not baked yet takes the baked look and leaves its tin.</summary>
@@ -154,30 +150,14 @@ public partial class CackSnakeBody
         }
 
         flag = true;
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        Show(obj, true);
-        Punch();
-        m_price += priceStep;
-        AddToSnakeValue(GameConstants.scoreToAdd + bonus);
-        once_gate = true;
+        PayForTopping(obj, DecorationPunch, priceStep, bonus);
     }
 
     /// <summary>A juice gate's pulse and spray, in the colour of the machine's juice.</summary>
     private void Spray(int matIndex)
     {
         Haptic(HapticTypes.RigidImpact);
-        if (juiceParticle is null)
-        {
-            return;
-        }
-
-        if (JuiceMaterial(matIndex) is { } material)
-        {
-            juiceParticle.StartColor = material.Color;
-        }
-
-        juiceParticle.Play();
+        SprayJuice(juiceParticle, JuiceMaterial(matIndex));
     }
 
     private void FinishDecoration()

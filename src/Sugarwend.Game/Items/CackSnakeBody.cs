@@ -74,10 +74,6 @@ public partial class CackSnakeBody : SnakeBody_Main
     private GameObject? m_sprinkles;
     private ParticleEffect? juiceParticle;
 
-    // The record is made on the first enable only: re-enabling an attached cake must not wipe its decorations.
-    [DoNotCopy]
-    private bool _created;
-
     private bool IsCake => GameObject.Name.Contains(NameMarkers.Dounut, StringComparison.Ordinal);
 
     private bool IsDough => GameObject.Name.Contains(NameMarkers.Dough, StringComparison.Ordinal);
@@ -162,12 +158,7 @@ public partial class CackSnakeBody : SnakeBody_Main
                 return;
             case Tags.Thief:
                 ResetLook();
-                Haptic(HapticTypes.RigidImpact);
-                PlaySound(GameManager.Current?.s_thief);
-                GameObject.Tag = GameObject.Untagged;
-                go.Tag = GameObject.Untagged;
-                LeaveSnake();
-                Player?.GrabDonut(GameObject, go);
+                HandToThief(go);
                 return;
             default:
                 break;
@@ -188,13 +179,11 @@ public partial class CackSnakeBody : SnakeBody_Main
 
     protected override void OnEnabled()
     {
-        Player = World.FindComponent<SnakeController>();
-        if (_created)
+        if (!FirstEnable())
         {
             return;
         }
 
-        _created = true;
         FindDecorations();
         bool nuts = false;
         if (IsCake)

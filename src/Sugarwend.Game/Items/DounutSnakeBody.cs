@@ -20,7 +20,6 @@ using Sugarwend.Engine.Physics;
 using Sugarwend.Engine.Rendering;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;
-using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Items;
@@ -64,10 +63,6 @@ public class DounutSnakeBody : SnakeBody_Main
     private GameObject? m_sugar;
     private GameObject? m_sprinkles;
     private ParticleEffect? juiceParticle;
-
-    // The record is made on the first enable only: re-enabling an attached item must not wipe its decorations.
-    [DoNotCopy]
-    private bool _created;
 
     private bool IsDough => GameObject.Name.Contains(DoughMarker, StringComparison.Ordinal);
 
@@ -148,13 +143,11 @@ public class DounutSnakeBody : SnakeBody_Main
 
     protected override void OnEnabled()
     {
-        Player = World.FindComponent<SnakeController>();
-        if (_created)
+        if (!FirstEnable())
         {
             return;
         }
 
-        _created = true;
         FindDecorations();
         if (IsDonut)
         {
@@ -203,15 +196,7 @@ public class DounutSnakeBody : SnakeBody_Main
         var material = JuiceMaterial(matIndex);
 
         // Without the donut marker the item took no spray handle: it then simply does not spray.
-        if (particleMain is not null)
-        {
-            if (material is not null)
-            {
-                particleMain.StartColor = material.Color;
-            }
-
-            particleMain.Play();
-        }
+        SprayJuice(particleMain, material);
 
         var layer = Layer();
         bool has = top ? layer.hasTopJuice : layer.hasBottomJuice;
@@ -255,13 +240,7 @@ public class DounutSnakeBody : SnakeBody_Main
         }
 
         flag = true;
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        Show(obj, true);
-        Punch();
-        m_price++;
-        AddToSnakeValue(GameConstants.scoreToAdd + bonus);
-        once_gate = true;
+        PayForTopping(obj, DecorationPunch, 1, bonus);
     }
 
     private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);

@@ -94,10 +94,6 @@ public class IceCreamSnakeBody : SnakeBody_Main
     private ParticleEffect? freezeParticle;
     private ParticleEffect? juiceParticle;
 
-    // The record is made on the first enable only: re-enabling an attached cone must not wipe its decorations.
-    [DoNotCopy]
-    private bool _created;
-
     // The record made at creation; any other record came from the cone this one replaces.
     [DoNotCopy]
     private DonutLayer? _ownLayer;
@@ -291,13 +287,11 @@ public class IceCreamSnakeBody : SnakeBody_Main
 
     protected override void OnEnabled()
     {
-        Player = World.FindComponent<SnakeController>();
-        if (_created)
+        if (!FirstEnable())
         {
             return;
         }
 
-        _created = true;
         FindDecorations();
 
         // Only the scoops are read from the template; the topping flags are the component's own.
@@ -362,14 +356,9 @@ public class IceCreamSnakeBody : SnakeBody_Main
         Player?.SlowSpeed(10);
         Haptic(HapticTypes.RigidImpact);
         var material = JuiceMaterial(matIndex);
-        if (s == 2 && particleMain is not null)
+        if (s == 2)
         {
-            if (material is not null)
-            {
-                particleMain.StartColor = material.Color;
-            }
-
-            particleMain.Play();
+            SprayJuice(particleMain, material);
         }
 
         var layer = Layer();
@@ -459,15 +448,7 @@ public class IceCreamSnakeBody : SnakeBody_Main
         once_gate = true;
     }
 
-    private void PayForFruit(int bonus)
-    {
-        Haptic(HapticTypes.RigidImpact);
-        PlaySound(GameManager.Current?.s_stackAdd);
-        Punch();
-        m_price++;
-        AddToSnakeValue(GameConstants.scoreToAdd + bonus);
-        once_gate = true;
-    }
+    private void PayForFruit(int bonus) => PayForTopping(null, DecorationPunch, 1, bonus);
 
     private void Punch() => World.Tweens.PunchScale(GameObject, DecorationPunch, 0.5f);
 

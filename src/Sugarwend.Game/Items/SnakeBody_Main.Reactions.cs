@@ -74,12 +74,7 @@ public partial class SnakeBody_Main
         if (tag == Tags.Thief)
         {
             World.Tweens.StopAll(GameObject);
-            Haptic(HapticTypes.RigidImpact);
-            PlaySound(GameManager.Current?.s_thief);
-            GameObject.Tag = GameObject.Untagged;
-            go.Tag = GameObject.Untagged;
-            LeaveSnake();
-            Player?.GrabDonut(GameObject, go);
+            HandToThief(go);
         }
         else if (!once_gate && (tag.Contains(Tags.GateMarker, StringComparison.Ordinal) || tag == Tags.Pack))
         {
@@ -90,6 +85,17 @@ public partial class SnakeBody_Main
 
     /// <summary>A kind's reaction to a tag the shared table does not know; true when it handled the contact.</summary>
     protected virtual bool ReactToOwnTag(GameObject other, string tag, bool shielded) => false;
+
+    /// <summary>A thief takes this item: both untagged, the item off the snake and into the thief's hands.</summary>
+    protected void HandToThief(GameObject thief)
+    {
+        Haptic(HapticTypes.RigidImpact);
+        PlaySound(GameManager.Current?.s_thief);
+        GameObject.Tag = GameObject.Untagged;
+        thief.Tag = GameObject.Untagged;
+        LeaveSnake();
+        Player?.GrabDonut(GameObject, thief);
+    }
 
     /// <summary>An unshielded cut: the knife sound, the item knocked out upward, a little shake.</summary>
     protected void KnockOut()

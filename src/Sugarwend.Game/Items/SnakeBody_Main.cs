@@ -36,6 +36,10 @@ public partial class SnakeBody_Main : Component
     protected ParticleEffect? particleMain;
     protected SnakeController? Player;
 
+    // The record is made on the first enable only: re-enabling an attached item must not wipe its decorations.
+    [DoNotCopy]
+    private bool _created;
+
     // 1
     public virtual void InitializeReplace() => Note("InitializeReplace");
 
@@ -176,6 +180,50 @@ public partial class SnakeBody_Main : Component
     {
         var materials = GameManager.Current?.donutMaterials;
         return materials is not null && index >= 0 && index < materials.Length ? materials[index] : null;
+    }
+
+    /// <summary>Finds the snake on every enable; true on the first one only, when the kind reads its template and
+    /// makes its record.</summary>
+    protected bool FirstEnable()
+    {
+        Player = World.FindComponent<SnakeController>();
+        if (_created)
+        {
+            return false;
+        }
+
+        _created = true;
+        return true;
+    }
+
+    /// <summary>A juice gate's spray in <paramref name="colour"/> (its own colour when null); an item without a spray
+    /// simply does not spray.</summary>
+    protected static void SprayJuice(ParticleEffect? spray, Material? colour)
+    {
+        if (spray is null)
+        {
+            return;
+        }
+
+        if (colour is not null)
+        {
+            spray.StartColor = colour.Color;
+        }
+
+        spray.Play();
+    }
+
+    /// <summary>The paying steps of a topping that took: pulse, sound, <paramref name="shown"/> shown, a punch of
+    /// <paramref name="punch"/>, the price step, the snake value with its bonus, the latch.</summary>
+    protected void PayForTopping(GameObject? shown, Vector3 punch, int priceStep, int bonus)
+    {
+        Haptic(HapticTypes.RigidImpact);
+        PlaySound(GameManager.Current?.s_stackAdd);
+        Show(shown, true);
+        World.Tweens.PunchScale(GameObject, punch, 0.5f);
+        m_price += priceStep;
+        AddToSnakeValue(GameConstants.scoreToAdd + bonus);
+        once_gate = true;
     }
 
     /// <summary>The decoration record, made when missing.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Sugarwend.Engine.Core;
@@ -278,16 +279,8 @@ public partial class SnakeController
                 break;
             }
 
-            GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
-            if (i >= BodyParts.Count)
+            if (!NextFedItem(i, out var item))
             {
-                continue;
-            }
-
-            var item = BodyParts[i];
-            if (item.IsMissing())
-            {
-                BodyParts.RemoveAt(i);
                 continue;
             }
 
@@ -303,11 +296,7 @@ public partial class SnakeController
             }
 
             AddMultiplierBlock(i);
-            int price = item.IsMissing() ? 0 : PriceOf(item);
-            ItemPricePopup(price);
-            m_cash += price * multiplier;
-            UpdateScore(m_cash);
-            multiplier += 1;
+            PayAtMultiplier(item.IsMissing() ? 0 : PriceOf(item));
             SoundManager.Instance?.Play(perItem);
             yield return new WaitSeconds(0.1f);
             if (!objectToFlicker.IsMissing())
@@ -315,6 +304,37 @@ public partial class SnakeController
                 StartRoutine(FadeShot(objectToFlicker));
             }
         }
+    }
+
+    /// <summary>The ending's item at place <paramref name="i"/>, after the pulse every place gets; false past the end
+    /// of a list that has shrunk, or for a destroyed item, whose entry goes.</summary>
+    protected bool NextFedItem(int i, [NotNullWhen(true)] out GameObject? item)
+    {
+        GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
+        item = null;
+        if (i >= BodyParts.Count)
+        {
+            return false;
+        }
+
+        var found = BodyParts[i];
+        if (found.IsMissing())
+        {
+            BodyParts.RemoveAt(i);
+            return false;
+        }
+
+        item = found;
+        return true;
+    }
+
+    /// <summary>An ending pays <paramref name="price"/> times the multiplier, which then goes up by one.</summary>
+    protected void PayAtMultiplier(int price)
+    {
+        ItemPricePopup(price);
+        m_cash += price * multiplier;
+        UpdateScore(m_cash);
+        multiplier += 1;
     }
 
     /// <summary>A packed item's box leaves it and flies past the mouth 0.3 s later.</summary>

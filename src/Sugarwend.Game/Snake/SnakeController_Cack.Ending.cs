@@ -92,16 +92,8 @@ public partial class SnakeController_Cack
                 yield break;
             }
 
-            GameRuntime.Haptics.Play(HapticTypes.RigidImpact);
-            if (i >= BodyParts.Count)
+            if (!NextFedItem(i, out var part))
             {
-                continue;
-            }
-
-            var part = BodyParts[i];
-            if (part.IsMissing())
-            {
-                BodyParts.RemoveAt(i);
                 continue;
             }
 
@@ -114,11 +106,7 @@ public partial class SnakeController_Cack
 
             PlaceTier(part, yPos, size);
             AddMultiplierBlock(i, StandBlockScale);
-            int price = PriceOf(part);
-            ItemPricePopup(price);
-            m_cash += price * multiplier;
-            UpdateScore(m_cash);
-            multiplier += 1;
+            PayAtMultiplier(PriceOf(part));
 
             yPos += part.GetComponent<Collider>() is { } collider ? collider.Bounds.Max.Y : 0f;
             size = MathF.Max(MinTierSize, size - TierStep);

@@ -68,7 +68,7 @@ public sealed record CakePrismMesh(RingOutline Outline, float Radius, float Bott
         public void Side(Vector3[] outline, float radius, float bottom, float top, float facing, int? drips, float dripDepth, Color color)
         {
             int count = outline.Length;
-            float turn = SignedArea(outline) >= 0f ? 1f : -1f;
+            float turn = MeshMath.SignedArea(outline) >= 0f ? 1f : -1f;
             int start = _p.Count;
             for (int k = 0; k <= count; k++)
             {
@@ -142,31 +142,6 @@ public sealed record CakePrismMesh(RingOutline Outline, float Radius, float Bott
             return _p.Count - 1;
         }
 
-        // Winds each triangle so that its face points along its normals, as the engine's meshes do.
-        private void Triangle(int a, int b, int c)
-        {
-            var face = Vector3.Cross(_p[b] - _p[a], _p[c] - _p[a]);
-            if (Vector3.Dot(face, _n[a] + _n[b] + _n[c]) < 0f)
-            {
-                (b, c) = (c, b);
-            }
-
-            _i.Add(a);
-            _i.Add(b);
-            _i.Add(c);
-        }
-
-        private static float SignedArea(Vector3[] points)
-        {
-            float area = 0f;
-            for (int i = 0; i < points.Length; i++)
-            {
-                var a = points[i];
-                var b = points[(i + 1) % points.Length];
-                area += (a.X * b.Z) - (b.X * a.Z);
-            }
-
-            return area;
-        }
+        private void Triangle(int a, int b, int c) => MeshMath.AddTriangle(_i, _p, _n, a, b, c);
     }
 }

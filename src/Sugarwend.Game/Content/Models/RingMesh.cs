@@ -32,7 +32,7 @@ public sealed record RingMesh(RingOutline Outline, float Radius, float Tube, int
             centre[i] = new Vector3(p.X * Radius, 0f, p.Y * Radius);
         }
 
-        float turn = SignedArea(centre) >= 0f ? 1f : -1f;
+        float turn = MeshMath.SignedArea(centre) >= 0f ? 1f : -1f;
         int row = Sides + 1;
         int count = (Samples + 1) * row;
         var positions = new Vector3[count];
@@ -66,38 +66,11 @@ public sealed record RingMesh(RingOutline Outline, float Radius, float Tube, int
             for (int j = 0; j < Sides; j++)
             {
                 int a = (i * row) + j;
-                Triangle(indices, positions, normals, a, a + row, a + row + 1);
-                Triangle(indices, positions, normals, a, a + row + 1, a + 1);
+                MeshMath.AddTriangle(indices, positions, normals, a, a + row, a + row + 1);
+                MeshMath.AddTriangle(indices, positions, normals, a, a + row + 1, a + 1);
             }
         }
 
         return new MeshData(positions, normals, uvs, [.. indices]);
-    }
-
-    private static float SignedArea(Vector3[] points)
-    {
-        float area = 0f;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
-            area += (a.X * b.Z) - (b.X * a.Z);
-        }
-
-        return area;
-    }
-
-    // Winds each triangle so that cross(b - a, c - a) points along its normals, as the engine's meshes do.
-    private static void Triangle(List<int> indices, Vector3[] p, Vector3[] n, int a, int b, int c)
-    {
-        var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-        if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f)
-        {
-            (b, c) = (c, b);
-        }
-
-        indices.Add(a);
-        indices.Add(b);
-        indices.Add(c);
     }
 }
