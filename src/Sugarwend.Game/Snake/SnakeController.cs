@@ -401,7 +401,8 @@ public partial class SnakeController : Component
     /// <summary>The frame-rate read-out, smoothed over about ten frames.</summary>
     protected void UpdateFpsMeter()
     {
-        deltaTime += (Time.DeltaTime - deltaTime) * 0.1f;
+        // The real frame rate: a paused game (under a full-screen ad) still draws its frames.
+        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (fpsMeter is not null && deltaTime > 0f)
         {
             float fps = 1f / deltaTime;

@@ -262,13 +262,17 @@ public class SnakeControllerTests
     }
 
     [Theory]
-    [InlineData(1f / 60f, "60 fps")]
-    [InlineData(1f / 30f, "30 fps")]
-    public void Frame_rate_read_out_settles_on_the_smoothed_rate(float frame, string text)
+    [InlineData(1f / 60f, 1f, "60 fps")]
+    [InlineData(1f / 30f, 1f, "30 fps")]
+
+    // Paused under a full-screen ad, the game still draws 60 frames a second.
+    [InlineData(1f / 60f, 0f, "60 fps")]
+    public void Frame_rate_read_out_settles_on_the_smoothed_rate(float frame, float timeScale, string text)
     {
         var s = new SnakeScene();
         var meter = s.World.CreateObject("Fps").AddComponent<Text>();
         s.Controller.fpsMeter = meter;
+        s.World.Time.TimeScale = timeScale;
 
         for (int i = 0; i < 200; i++)
         {
