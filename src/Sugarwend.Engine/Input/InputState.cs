@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>The pointer went up this frame.</summary>
     public bool PointerUp { get; private set; }
 
+    /// <summary>A gamepad's left stick, each axis -1 to 1 (x right, y down), dead zone already applied.</summary>
+    public Vector2 Stick { get; private set; }
+
     /// <summary>Characters typed this frame, for text fields.</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
@@ -57,6 +60,7 @@ public sealed class InputState
         BeginFrame();
         Array.Clear(_held);
         PointerHeld = false;
+        Stick = Vector2.Zero;
     }
 
     public void SetPointer(Vector2 position, bool held)
@@ -89,6 +93,8 @@ public sealed class InputState
 
         _held[k] = held;
     }
+
+    public void SetStick(Vector2 stick) => Stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
 
     public void Type(char c) => _typed.Add(c);
 }

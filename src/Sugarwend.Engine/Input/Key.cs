@@ -1,6 +1,7 @@
 namespace Sugarwend.Engine.Input;
 
-/// <summary>Keys the game reads; Escape is the back key.</summary>
+/// <summary>Keys the game reads; Escape is the back key. The Pad keys are a gamepad's buttons (South is the
+/// bottom face button, East the right one) and its d-pad.</summary>
 public enum Key
 {
     None,
@@ -25,4 +26,11 @@ public enum Key
     R,
     P,
     M,
+    F11,
+    PadSouth,
+    PadEast,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
 }

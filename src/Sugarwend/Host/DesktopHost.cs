@@ -172,7 +172,19 @@ internal sealed class DesktopHost : IDisposable
             }
 
             _autoPilot?.BeforeFrame(world);
-            world.RunFrame(Raylib.GetFrameTime(), _drawFrame);
+            float frameSeconds = Raylib.GetFrameTime();
+            if (_settings.Tap is { } tap)
+            {
+                // Last before the frame runs, so a recording sees what the world will see.
+                if (tap.BeforeFrame(world, frameSeconds) is not float tapped)
+                {
+                    break;
+                }
+
+                frameSeconds = tapped;
+            }
+
+            world.RunFrame(frameSeconds, _drawFrame);
             audio?.Update();
             framesRun++;
             if (framesRun == WarmUpFrames)
@@ -185,6 +197,8 @@ internal sealed class DesktopHost : IDisposable
                 break;
             }
         }
+
+        _settings.Tap?.Finished(world);
 
         // Closed or quit before the frame budget ran out: draw the final state once more to capture it.
         if (!shotTaken && _settings.ScreenshotPath is { } finalPath)

@@ -6,4 +6,6 @@ namespace Sugarwend.Host;
 /// <param name="Frames">Stop after this many frames; null runs until the window closes or the game quits.</param>
 /// <param name="ScreenshotPath">Save the last frame here as a PNG; null saves nothing.</param>
 /// <param name="Autoplay">A bot plays in the window.</param>
-internal sealed record DesktopSettings(string DataDirectory, int Seed, int? Frames, string? ScreenshotPath, bool Autoplay = false);
+/// <param name="Tap">Sees (and may replace) each frame's input before the world runs it; null for plain play.</param>
+internal sealed record DesktopSettings(string DataDirectory, int Seed, int? Frames, string? ScreenshotPath, bool Autoplay = false,
+    IFrameTap? Tap = null);

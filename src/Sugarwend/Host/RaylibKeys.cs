@@ -29,6 +29,7 @@ internal static class RaylibKeys
         Key.R => KeyboardKey.R,
         Key.P => KeyboardKey.P,
         Key.M => KeyboardKey.M,
+        Key.F11 => KeyboardKey.F11,
         _ => KeyboardKey.Null,
     };
 }
