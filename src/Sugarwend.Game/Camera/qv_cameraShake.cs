@@ -25,6 +25,9 @@ public sealed class qv_cameraShake : Component
     /// <summary>Decay per step in percent: the magnitude is multiplied by duration / 100 after each application.</summary>
     public int duration = 93;
 
+    /// <summary>The strength the next step applies, in degrees (at most 0.01 when the camera is still).</summary>
+    public float Magnitude => shakeMagnitude;
+
     public void LittleShake() => Shake(0.3f);
 
     public void MediumShake() => Shake(0.8f);
