@@ -93,18 +93,18 @@ public static class GateBadges
     /// <summary>Whether the pattern is inked at p ([-1, 1]², y up).</summary>
     public static bool PatternAt(int pattern, Vector2 p)
     {
-        const float cells = 2.5f;
+        const float cells = 2f;
         float fx = Frac(p.X * cells), fy = Frac(p.Y * cells);
         return pattern switch
         {
             0 => fy < 0.5f, // stripes
-            1 => Vector2.Distance(new Vector2(fx, fy), new Vector2(0.5f)) < 0.24f, // dots
+            1 => Vector2.Distance(new Vector2(fx, fy), new Vector2(0.5f)) < 0.26f, // dots
             2 => Frac((p.Y - (MathF.Abs(p.X) * 0.9f)) * 2.2f) < 0.5f, // chevrons
             3 => ((int)MathF.Floor(p.X * cells) + (int)MathF.Floor(p.Y * cells)) % 2 == 0, // checks
             4 => Frac((p.Y * cells) + (0.3f * MathF.Sin(p.X * 8f))) < 0.45f, // waves
-            5 => (MathF.Abs(fx - 0.5f) < 0.1f && MathF.Abs(fy - 0.5f) < 0.32f) || (MathF.Abs(fy - 0.5f) < 0.1f && MathF.Abs(fx - 0.5f) < 0.32f), // crosses
+            5 => (MathF.Abs(fx - 0.5f) < 0.13f && MathF.Abs(fy - 0.5f) < 0.42f) || (MathF.Abs(fy - 0.5f) < 0.13f && MathF.Abs(fx - 0.5f) < 0.42f), // crosses
             6 => Frac(p.Length() * 3f) < 0.5f, // rings
-            7 => MathF.Abs(fx - 0.5f) + MathF.Abs(fy - 0.5f) < 0.28f, // diamonds
+            7 => MathF.Abs(fx - 0.5f) + MathF.Abs(fy - 0.5f) < 0.5f, // argyle diamonds
             8 => Frac((p.X + p.Y) * 2f) < 0.5f, // diagonals
             9 => fx < 0.5f, // columns
             10 => Frac((p.Y * cells) + (MathF.Abs(fx - 0.5f) * 1.2f)) < 0.45f, // zigzag
