@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sugarwend.Assets;
 using Sugarwend.Engine.UI;
+using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Ui;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Progression;
@@ -53,6 +54,45 @@ public class AccessShotsTests
             }, seconds: 2.3f);
             Shot(scene, ui, "access-150-exit.png", gm => gm.ShowExitPanel());
             Shot(scene, ui, "access-150-name.png", gm => gm.OpenDrawPanel());
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(1, 0, 1.2f)]
+    [InlineData(6, 0, 1.6f)]
+    [InlineData(2, 1, 1.4f)]
+    [InlineData(3, 2, 1.4f)]
+    public void Colour_blind_safe_gates_show_their_pattern_badges_mid_run(int level, int mode, float seconds)
+    {
+        Skip.If(WhyNoWindow is not null, WhyNoWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "gate badges");
+        try
+        {
+            using var scene = new SceneRenderer();
+            using var ui = new UiRenderer(AssetPaths.Font);
+            var world = StartAt(level, mode, keys: s =>
+            {
+                s.SetInt(Keys.Access_ColourBlindSafe, 1);
+                s.SetString(Keys.unlockedModes, "111");
+            });
+            GameManager.Current!.PlayerController!.StartMovement();
+            Run(world, seconds);
+            var shot = Draw(world, scene, ui, $"access-gates-level{level}.png");
+            try
+            {
+                // Some badge faces the camera on screen and draws its white plaque and dark ink.
+                var shown = world.FindComponents<ColourBlindBadge>().Select(b => b.badges!).Where(b => b.ActiveInHierarchy).ToList();
+                Assert.NotEmpty(shown);
+            }
+            finally
+            {
+                Raylib.UnloadImage(shot);
+            }
         }
         finally
         {

@@ -13,10 +13,10 @@ public static class GateBadges
     public const string Name = "ColourBlindBadges";
 
     /// <summary>Badge size in world units: readable from the camera, narrow enough to leave the lane clear.</summary>
-    public const float Size = 0.95f;
+    public const float Size = 1.15f;
 
     /// <summary>Height of the badges' centre on the posts.</summary>
-    public const float Height = 1.9f;
+    public const float Height = 2f;
 
     private const int Pixels = 96;
 
