@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Sugarwend.Assets;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Ui;
@@ -18,16 +17,8 @@ namespace Sugarwend.Tests.Rendering;
 public class AccessShotsTests
 {
     [SkippableFact]
-    public void The_settings_rows_and_the_panels_draw_at_100_and_150_percent_text()
-    {
-        Skip.If(WhyNoWindow is not null, WhyNoWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "access check");
-        try
+    public void The_settings_rows_and_the_panels_draw_at_100_and_150_percent_text() => InWindow("access check", (scene, ui) =>
         {
-            using var scene = new SceneRenderer();
-            using var ui = new UiRenderer(AssetPaths.Font);
-
             int normal = SettingsInk(scene, ui, 100, "access-settings-100.png");
             int large = SettingsInk(scene, ui, 150, "access-settings-150.png");
             Assert.True(large > normal * 1.4f, $"the settings labels drew {large} text pixels at 150 % against {normal} at 100 %");
@@ -54,27 +45,15 @@ public class AccessShotsTests
             }, seconds: 2.3f);
             Shot(scene, ui, "access-150-exit.png", gm => gm.ShowExitPanel());
             Shot(scene, ui, "access-150-name.png", gm => gm.OpenDrawPanel());
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        });
 
     [SkippableTheory]
     [InlineData(1, 0, 1.2f)]
     [InlineData(6, 0, 1.6f)]
     [InlineData(2, 1, 1.4f)]
     [InlineData(3, 2, 1.4f)]
-    public void Colour_blind_safe_gates_show_their_pattern_badges_mid_run(int level, int mode, float seconds)
-    {
-        Skip.If(WhyNoWindow is not null, WhyNoWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "gate badges");
-        try
+    public void Colour_blind_safe_gates_show_their_pattern_badges_mid_run(int level, int mode, float seconds) => InWindow("gate badges", (scene, ui) =>
         {
-            using var scene = new SceneRenderer();
-            using var ui = new UiRenderer(AssetPaths.Font);
             var world = StartAt(level, mode, keys: s =>
             {
                 s.SetInt(Keys.Access_ColourBlindSafe, 1);
@@ -93,12 +72,7 @@ public class AccessShotsTests
             {
                 Raylib.UnloadImage(shot);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        });
 
     // Dark label pixels of the settings card's six rows at one text size.
     private static int SettingsInk(SceneRenderer scene, UiRenderer ui, int percent, string name)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Sugarwend.Assets;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Storage;
 using Sugarwend.Engine.UI;
@@ -22,6 +23,24 @@ internal static class PanelShots
     public const int Width = 720;
     public const int Height = 1280;
     public const float Frame = 1f / 60f;
+
+    /// <summary>Opens the window with the scene and interface renderers, runs <paramref name="body"/>, closes it.</summary>
+    public static void InWindow(string title, Action<SceneRenderer, UiRenderer> body)
+    {
+        Skip.If(WhyNoWindow is not null, WhyNoWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, title);
+        try
+        {
+            using var scene = new SceneRenderer();
+            using var ui = new UiRenderer(AssetPaths.Font);
+            body(scene, ui);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 
     public static string? WhyNoWindow =>
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

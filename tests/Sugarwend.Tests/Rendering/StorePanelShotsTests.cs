@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Sugarwend.Assets;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Flow;
@@ -17,16 +16,8 @@ namespace Sugarwend.Tests.Rendering;
 public class StorePanelShotsTests
 {
     [SkippableFact]
-    public void Each_store_tab_and_both_unlock_panels_draw_their_preview_and_markers()
-    {
-        Skip.If(WhyNoWindow is not null, WhyNoWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "store check");
-        try
+    public void Each_store_tab_and_both_unlock_panels_draw_their_preview_and_markers() => InWindow("store check", (scene, ui) =>
         {
-            using var scene = new SceneRenderer();
-            using var ui = new UiRenderer(AssetPaths.Font);
-
             // Modes: cake unlocked, ice cream locked, donut selected.
             var world = StartAt(level: 4, mode: 0, keys: s =>
             {
@@ -126,12 +117,7 @@ public class StorePanelShotsTests
             {
                 Raylib.UnloadImage(shot);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        });
 
     private static RectTransform WindowOf(GameObject? panel) =>
         panel!.Transform.Find("Card/Window")!.GameObject.GetComponent<RectTransform>()!;
