@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sugarwend.Assets;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Content.Models;
 using Sugarwend.Game.Content.Ui;
@@ -31,6 +32,13 @@ public class AccessShotsTests
                 Run(gm.World, 0.1f);
                 gm.ui_Store!.GetComponent<MyStoreManager>()!.HandsBtn();
             });
+            Shot(scene, ui, "access-150-store-modes.png", gm => gm.ShowStore());
+            Shot(scene, ui, "access-150-store-shapes.png", gm =>
+            {
+                gm.ShowStore();
+                Run(gm.World, 0.1f);
+                gm.ui_Store!.GetComponent<MyStoreManager>()!.ItemsBtn();
+            });
             Shot(scene, ui, "access-150-daily.png", gm => gm.ShowDailyRewardPanel(), seconds: 2.5f);
             Shot(scene, ui, "access-150-fail.png", gm =>
             {
@@ -45,6 +53,19 @@ public class AccessShotsTests
             }, seconds: 2.3f);
             Shot(scene, ui, "access-150-exit.png", gm => gm.ShowExitPanel());
             Shot(scene, ui, "access-150-name.png", gm => gm.OpenDrawPanel());
+        });
+
+    [SkippableFact]
+    public void Headless_layout_measures_labels_with_the_advances_the_window_draws_them_with() => InWindow("font check", (_, _) =>
+        {
+            using var window = UiFont.Load(AssetPaths.Font, TextWriter.Null);
+            var file = TrueTypeMetrics.Load(AssetPaths.Font, UiFont.LoadSize);
+            Assert.False(window.IsFallback);
+            Assert.Equal(UiFont.LoadSize, window.BaseSize);
+            foreach (char c in " ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789$%!?.,:-+()×é")
+            {
+                Assert.True(Math.Abs(window.Advance(c) - file.Advance(c)) <= 1f, $"'{c}': window {window.Advance(c)}, file {file.Advance(c)}");
+            }
         });
 
     [SkippableTheory]

@@ -47,6 +47,17 @@ public class TextSizeFitTests
         Assert.InRange(fitted, 40f, 59.9f);
         Assert.True(TextFit.Fits(text, text.Value, tight, fitted, Font.Value));
 
+        // A wrapping label takes a second line first, then shrinks only as far as the two lines need.
+        text.Value = "COLOUR-BLIND SAFE";
+        text.FontSize = 48f;
+        text.WordWrap = true;
+        var row = new UiRect(0f, 0f, 560f, 135f);
+        float wrapped = TextFit.FittedSize(text, row, 1.5f, Font.Value);
+        Assert.InRange(wrapped, 60f, 71.9f);
+        Assert.Equal(2, TextFit.Measure(text.Value, wrapped, row.Width, Font.Value).Lines);
+        text.WordWrap = false;
+        text.FontSize = 40f;
+
         // Too long even at its built size: left as built, never smaller.
         text.Value = "A LABEL FAR TOO LONG FOR ITS BOX";
         Assert.Equal(40f, TextFit.FittedSize(text, tight, 1.5f, Font.Value));
