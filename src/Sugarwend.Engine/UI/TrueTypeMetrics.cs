@@ -7,7 +7,7 @@ namespace Sugarwend.Engine.UI;
 /// <remarks>Lets headless code lay text out exactly as the window does, with no GPU and no native font library.</remarks>
 public sealed class TrueTypeMetrics : ITextMetrics
 {
-    private readonly Dictionary<int, float> _advances = [];
+    private readonly Dictionary<int, float> _advances;
     private readonly float _fallback;
 
     private TrueTypeMetrics(float baseSize, Dictionary<int, float> advances, float fallback)
