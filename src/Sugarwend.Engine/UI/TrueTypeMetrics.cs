@@ -26,6 +26,19 @@ public sealed class TrueTypeMetrics : ITextMetrics
     public static TrueTypeMetrics Load(string path, float baseSize)
     {
         byte[] data = File.ReadAllBytes(path);
+        try
+        {
+            return Read(data, baseSize);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A table points past the end of the file.
+            throw new InvalidDataException($"The font '{path}' is damaged: a table reaches past the end of the file.");
+        }
+    }
+
+    private static TrueTypeMetrics Read(byte[] data, float baseSize)
+    {
         var font = data.AsSpan();
         int hhea = Table(font, "hhea");
         int hmtx = Table(font, "hmtx");
