@@ -74,6 +74,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
+        DrawFocus(world, nodes, toRender);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -83,6 +84,56 @@ public sealed class UiRenderer : IDisposable
         _textShader?.Dispose();
         _textures.Dispose();
         _font.Dispose();
+    }
+
+    /// <summary>A gently pulsing white ring with a dark rim round the control that has keyboard or pad focus, over
+    /// everything else, while the player is on the keys or a pad.</summary>
+    private void DrawFocus(World world, ReadOnlySpan<UiNode> nodes, in Matrix3x2 toRender)
+    {
+        if (UiEventSystem.Of(world) is not { ShowsFocus: true, FocusedControl: { } focused })
+        {
+            return;
+        }
+
+        for (int i = nodes.Length - 1; i >= 0; i--)
+        {
+            ref readonly var node = ref nodes[i];
+            if (node.GameObject != focused.GameObject)
+            {
+                continue;
+            }
+
+            if (!node.Visible || node.Alpha <= 0f)
+            {
+                return;
+            }
+
+            // The ring keeps its width in pixels whatever the element's scale.
+            var toScreen = node.LocalToScreen * toRender;
+            float pixelsPerUnit = new Vector2(toScreen.M11, toScreen.M12).Length();
+            if (pixelsPerUnit <= 0f)
+            {
+                return;
+            }
+
+            float pulse = 0.8f + (0.2f * MathF.Sin((float)world.Time.UnscaledTimeSinceStart * 5f));
+            UiQuads.Begin(_whiteTexture);
+            Ring(node.LocalRect, toScreen, 4f / pixelsPerUnit, 7f / pixelsPerUnit, new RayColor(255, 255, 255, (byte)(255 * pulse)));
+            Ring(node.LocalRect, toScreen, 11f / pixelsPerUnit, 3f / pixelsPerUnit, new RayColor(74, 35, 69, 230));
+            UiQuads.End();
+            return;
+        }
+    }
+
+    // A frame of the given width round the rect, a gap away from it.
+    private static void Ring(UiRect rect, in Matrix3x2 toScreen, float gap, float width, RayColor color)
+    {
+        float ix0 = rect.X - gap, iy0 = rect.Y - gap, ix1 = rect.XMax + gap, iy1 = rect.YMax + gap;
+        float ox0 = ix0 - width, oy0 = iy0 - width, ox1 = ix1 + width, oy1 = iy1 + width;
+        UiQuads.Rect(color, toScreen, ox0, oy0, ox1, iy0, Vector2.Zero, Vector2.One);
+        UiQuads.Rect(color, toScreen, ox0, iy1, ox1, oy1, Vector2.Zero, Vector2.One);
+        UiQuads.Rect(color, toScreen, ox0, iy0, ix0, iy1, Vector2.Zero, Vector2.One);
+        UiQuads.Rect(color, toScreen, ix1, iy0, ox1, iy1, Vector2.Zero, Vector2.One);
     }
 
     private static RayColor ToRay(EngineColor c, float alpha) =>
