@@ -118,7 +118,7 @@ public sealed class UiRenderer : IDisposable
 
             float pulse = 0.8f + (0.2f * MathF.Sin((float)world.Time.UnscaledTimeSinceStart * 5f));
             UiQuads.Begin(_whiteTexture);
-            Ring(node.LocalRect, toScreen, 4f / pixelsPerUnit, 7f / pixelsPerUnit, new RayColor(255, 255, 255, (byte)(255 * pulse)));
+            Ring(node.LocalRect, toScreen, 4f / pixelsPerUnit, 7f / pixelsPerUnit, new RayColor(255, 255, 255, (int)(255 * pulse)));
             Ring(node.LocalRect, toScreen, 11f / pixelsPerUnit, 3f / pixelsPerUnit, new RayColor(74, 35, 69, 230));
             UiQuads.End();
             return;
