@@ -211,6 +211,12 @@ internal sealed class KeyboardFocus
             target = null;
         }
 
+        // A click may already have put focus inside the new panel before this frame saw it open.
+        if (target is null && IndexOf(Focused) >= 0)
+        {
+            return;
+        }
+
         if (target is null && scope is not null && visible)
         {
             target = First(scope);
