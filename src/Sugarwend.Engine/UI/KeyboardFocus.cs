@@ -71,6 +71,7 @@ internal sealed class KeyboardFocus
         }
 
         Collect(world, out var scope);
+        var before = Focused;
         if (!_scopeKnown || scope != _scope)
         {
             SwitchTo(scope, visible);
@@ -83,6 +84,12 @@ internal sealed class KeyboardFocus
         else if (wantsFirst)
         {
             Move(First(scope), visible);
+        }
+
+        // A key that just brought the focus into view does not also move or press it.
+        if (before is null && Focused is not null)
+        {
+            return;
         }
 
         if (tab)
