@@ -86,7 +86,7 @@ public sealed class UiRenderer : IDisposable
         _font.Dispose();
     }
 
-    /// <summary>A gently pulsing white ring with a dark rim round the control that has keyboard or pad focus, over
+    /// <summary>A gently pulsing dark ring with a white rim round the control that has keyboard or pad focus, over
     /// everything else, while the player is on the keys or a pad.</summary>
     private void DrawFocus(World world, ReadOnlySpan<UiNode> nodes, in Matrix3x2 toRender)
     {
@@ -116,24 +116,69 @@ public sealed class UiRenderer : IDisposable
                 return;
             }
 
+            // Dark on the light cards, its white rim on the dim backdrop and the bright buttons; rounded like the button.
+            float radius = CornerRadius(node.Graphic, node.LocalRect);
             float pulse = 0.8f + (0.2f * MathF.Sin((float)world.Time.UnscaledTimeSinceStart * 5f));
             UiQuads.Begin(_whiteTexture);
-            Ring(node.LocalRect, toScreen, 4f / pixelsPerUnit, 7f / pixelsPerUnit, new RayColor(255, 255, 255, (int)(255 * pulse)));
-            Ring(node.LocalRect, toScreen, 11f / pixelsPerUnit, 3f / pixelsPerUnit, new RayColor(74, 35, 69, 230));
+            Ring(node.LocalRect, radius, toScreen, 3f / pixelsPerUnit, 6f / pixelsPerUnit, new RayColor(74, 35, 69, (int)(255 * pulse)));
+            Ring(node.LocalRect, radius, toScreen, 9f / pixelsPerUnit, 3f / pixelsPerUnit, new RayColor(255, 255, 255, 235));
             UiQuads.End();
             return;
         }
     }
 
-    // A frame of the given width round the rect, a gap away from it.
-    private static void Ring(UiRect rect, in Matrix3x2 toScreen, float gap, float width, RayColor color)
+    // A sliced panel rounds its corners by its border; anything else is taken as round (a circle or a pill).
+    private static float CornerRadius(Graphic? graphic, UiRect rect)
     {
-        float ix0 = rect.X - gap, iy0 = rect.Y - gap, ix1 = rect.XMax + gap, iy1 = rect.YMax + gap;
-        float ox0 = ix0 - width, oy0 = iy0 - width, ox1 = ix1 + width, oy1 = iy1 + width;
-        UiQuads.Rect(color, toScreen, ox0, oy0, ox1, iy0, Vector2.Zero, Vector2.One);
-        UiQuads.Rect(color, toScreen, ox0, iy1, ox1, oy1, Vector2.Zero, Vector2.One);
-        UiQuads.Rect(color, toScreen, ox0, iy0, ix0, iy1, Vector2.Zero, Vector2.One);
-        UiQuads.Rect(color, toScreen, ix1, iy0, ox1, iy1, Vector2.Zero, Vector2.One);
+        float half = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        if (graphic is Image { Type: ImageType.Sliced, Sprite: { } sprite } image && sprite.Border != Vector4.Zero)
+        {
+            return MathF.Min(sprite.Border.X * image.BorderScale, half);
+        }
+
+        return half;
+    }
+
+    // A band of the given width round the rect, a gap away from it, its corners arcs about the rect's own corners.
+    private static void Ring(UiRect rect, float radius, in Matrix3x2 toScreen, float gap, float width, RayColor color)
+    {
+        const int Steps = 6;
+        Span<Vector2> centres =
+        [
+            new(rect.X + radius, rect.Y + radius), new(rect.XMax - radius, rect.Y + radius),
+            new(rect.XMax - radius, rect.YMax - radius), new(rect.X + radius, rect.YMax - radius),
+        ];
+        float inner = radius + gap;
+        float outer = inner + width;
+        Vector2 firstIn = default, firstOut = default, lastIn = default, lastOut = default;
+        bool started = false;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            // Corners anticlockwise from the bottom-left, each a quarter turn starting at 180°.
+            float start = MathF.PI + (corner * MathF.PI / 2f);
+            for (int k = 0; k <= Steps; k++)
+            {
+                float a = start + (k * MathF.PI / 2f / Steps);
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                var pIn = Vector2.Transform(centres[corner] + (dir * inner), toScreen);
+                var pOut = Vector2.Transform(centres[corner] + (dir * outer), toScreen);
+                if (started)
+                {
+                    UiQuads.Quad(color, lastIn, Vector2.Zero, lastOut, Vector2.Zero, pOut, Vector2.One, pIn, Vector2.One);
+                }
+                else
+                {
+                    firstIn = pIn;
+                    firstOut = pOut;
+                    started = true;
+                }
+
+                lastIn = pIn;
+                lastOut = pOut;
+            }
+        }
+
+        UiQuads.Quad(color, lastIn, Vector2.Zero, lastOut, Vector2.Zero, firstOut, Vector2.One, firstIn, Vector2.One);
     }
 
     private static RayColor ToRay(EngineColor c, float alpha) =>
