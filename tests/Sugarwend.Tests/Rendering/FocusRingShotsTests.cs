@@ -3,16 +3,8 @@ using Raylib_cs;
 using Sugarwend.Assets;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Input;
-using Sugarwend.Engine.Storage;
 using Sugarwend.Engine.UI;
-using Sugarwend.Game.Ads;
-using Sugarwend.Game.Boot;
-using Sugarwend.Game.Camera;
-using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Platform;
-using Sugarwend.Game.Services;
-using Sugarwend.Game.State;
 using Sugarwend.Rendering;
 
 namespace Sugarwend.Tests.Rendering;
@@ -25,7 +17,7 @@ public class FocusRingShotsTests(WindowDisplay display)
 {
     private const int Width = 720;
     private const int Height = 1280;
-    private const float Frame = 1f / 60f;
+    private const float Frame = GameplayShots.Frame;
 
     [SkippableFact]
     public void The_focused_button_of_the_settings_and_the_exit_panel_wears_a_ring_the_others_do_not()
@@ -37,7 +29,7 @@ public class FocusRingShotsTests(WindowDisplay display)
         {
             using var scene = new SceneRenderer();
             using var ui = new UiRenderer(AssetPaths.Font);
-            var world = Start();
+            var world = GameplayShots.Start(new Vector2(Width, Height));
             var gm = GameManager.Current!;
 
             // Tab to the settings gear, Enter opens the panel, Down moves from vibration to sound.
@@ -69,23 +61,6 @@ public class FocusRingShotsTests(WindowDisplay display)
         }
     }
 
-    private static World Start()
-    {
-        var world = new World(new WorldOptions { Seed = 3, Store = new InMemoryKeyValueStore() }) { ScreenSize = new Vector2(Width, Height) };
-        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(null), new LocalGameAnalytics(null));
-        GameConstants.ResetForNewRun();
-        SoundManager.Instance = null;
-        ObjectPool.SharedInstance = null;
-        Data.ClearInstance();
-        MaxAdsManager.ClearInstance();
-        GameManager.inst = null;
-        qv_advancedCamFollow.Instance = null;
-        GameplayScenes.Register(world.Scenes);
-        GameConstants.LoadLevel();
-        world.RunFrame(Frame);
-        return world;
-    }
-
     private static void Press(World world, Key key)
     {
         foreach (bool held in new[] { true, false })
@@ -99,7 +74,7 @@ public class FocusRingShotsTests(WindowDisplay display)
     // Just outside the top edge of each button, where the ring's dark band runs.
     private static void Check(World world, SceneRenderer scene, UiRenderer ui, string name, Button focused, Button other)
     {
-        var shot = Draw(world, scene, ui, name);
+        var shot = GameplayShots.Draw(world, scene, ui, name);
         try
         {
             Assert.True(DarkAbove(shot, focused) > 0.8f, $"{name}: no ring round {focused.Name}");
@@ -129,33 +104,5 @@ public class FocusRingShotsTests(WindowDisplay display)
         }
 
         return total == 0 ? 0f : dark / (float)total;
-    }
-
-    private static Raylib_cs.Image Draw(World world, SceneRenderer scene, UiRenderer ui, string name)
-    {
-        Raylib_cs.Image shot = default;
-        for (int frame = 0; frame < 2; frame++)
-        {
-            world.Input.BeginFrame();
-            world.RunFrame(Frame);
-            Raylib.BeginDrawing();
-            scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            ui.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Rlgl.DrawRenderBatchActive();
-            if (frame == 1)
-            {
-                shot = Raylib.LoadImageFromScreen();
-            }
-
-            Raylib.EndDrawing();
-        }
-
-        if (Environment.GetEnvironmentVariable("SUGARWEND_UI_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            Raylib.ExportImage(shot, Path.Combine(keep, name));
-        }
-
-        return shot;
     }
 }
