@@ -346,7 +346,8 @@ internal sealed class KeyboardFocus
     }
 
     /// <summary>Lays the interface out, finds the scope on top (null: the screen) and the controls in it that focus may
-    /// land on, in reading order: shown, enabled, interactable, doing something, on screen and not see-through.</summary>
+    /// land on, in reading order: shown, enabled, interactable, doing something, on screen, not see-through and not
+    /// covered at their middle.</summary>
     private void Collect(World world, out FocusScope? scope)
     {
         _layout.Build(world);
@@ -392,6 +393,13 @@ internal sealed class KeyboardFocus
             var rect = ScreenRect(node);
             if (rect.Width < 1f || rect.Height < 1f || rect.XMax <= screen.X || rect.X >= screen.XMax || rect.YMax <= screen.Y ||
                 rect.Y >= screen.YMax)
+            {
+                continue;
+            }
+
+            // Something drawn over it (a sheet across the card) keeps the pointer off it, and so the keys too.
+            int hit = _layout.HitTest(rect.Center);
+            if (hit >= 0 && UiEventSystem.ControlFor(nodes[hit].GameObject) != control)
             {
                 continue;
             }

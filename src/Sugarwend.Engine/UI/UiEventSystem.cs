@@ -208,7 +208,8 @@ public sealed class UiEventSystem : Component
         }
     }
 
-    private static Selectable? ControlFor(GameObject hit)
+    /// <summary>The control a pointer hit on this object reaches: the first active one on it or above it, up to its canvas.</summary>
+    internal static Selectable? ControlFor(GameObject hit)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {

@@ -9,8 +9,8 @@ public class KeyboardFocusTests
 {
     private static readonly Vector2 Size = new(200f, 100f);
 
-    // A panel (canvas units, y up) with a row of three and a row of two below, and four buttons focus must skip:
-    // hidden, disabled, see-through and one that does nothing.
+    // A panel (canvas units, y up) with a row of three and a row of two below, and five buttons focus must skip:
+    // hidden, disabled, see-through, one that does nothing and one a sheet covers.
     //   TopLeft   TopMid   TopRight        y 1400
     //   LowLeft            LowRight        y 1000
     private static (UiFixture Ui, GameObject Panel, List<string> Clicks) Panel()
@@ -31,6 +31,8 @@ public class KeyboardFocusTests
         var faded = ui.Button("Faded", new Vector2(540f, 800f), Size, panel, clicks);
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         ui.Button("DoesNothing", new Vector2(540f, 600f), Size, panel);
+        ui.Button("Covered", new Vector2(540f, 300f), Size, panel, clicks);
+        ui.Box("Sheet", new Vector2(540f, 300f), new Vector2(400f, 200f), panel);
         return (ui, panel, clicks);
     }
 
