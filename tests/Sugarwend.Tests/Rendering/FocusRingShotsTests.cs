@@ -5,6 +5,7 @@ using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Input;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Flow;
+using Sugarwend.Game.State;
 using Sugarwend.Rendering;
 
 namespace Sugarwend.Tests.Rendering;
@@ -20,7 +21,7 @@ public class FocusRingShotsTests(WindowDisplay display)
     private const float Frame = GameplayShots.Frame;
 
     [SkippableFact]
-    public void The_focused_button_of_the_settings_and_the_exit_panel_wears_a_ring_the_others_do_not()
+    public void The_focused_button_of_the_settings_the_exit_panel_and_the_store_wears_a_ring_the_others_do_not()
     {
         Skip.If(display.WhyNot is not null, display.WhyNot);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -29,7 +30,8 @@ public class FocusRingShotsTests(WindowDisplay display)
         {
             using var scene = new SceneRenderer();
             using var ui = new UiRenderer(AssetPaths.Font);
-            var world = GameplayShots.Start(new Vector2(Width, Height));
+            // Level 4: past the first levels, which show only the settings and the gift.
+            var world = GameplayShots.Start(new Vector2(Width, Height), s => s.SetInt(Keys.Level, 4));
             var gm = GameManager.Current!;
 
             // Tab to the settings gear, Enter opens the panel, Down moves from vibration to sound.
@@ -54,6 +56,18 @@ public class FocusRingShotsTests(WindowDisplay display)
             var stay = gm.ui_exitPanel.Transform.Find("Card/Stay")!.GameObject.GetComponent<Button>()!;
             var quit = gm.ui_exitPanel.Transform.Find("Card/Quit")!.GameObject.GetComponent<Button>()!;
             Check(world, scene, ui, "focus-exit.png", stay, quit);
+
+            // The store from the start screen: Down walks from the gear to the store button; in the store the arrows
+            // go down from the lucky hand to the tabs.
+            Press(world, Key.Enter);
+            Press(world, Key.Down);
+            Assert.Same(gm.button_Store!.GetComponent<Button>(), UiEventSystem.Of(world)!.FocusedControl);
+            Press(world, Key.PadSouth);
+            Assert.True(gm.ui_Store!.ActiveInHierarchy);
+            Press(world, Key.Down);
+            var focused = (Button)UiEventSystem.Of(world)!.FocusedControl!;
+            Assert.Equal("itemsBtn", focused.Name);
+            Check(world, scene, ui, "focus-store.png", focused, gm.ui_Store.Transform.Find("Card/modeBtn")!.GameObject.GetComponent<Button>()!);
         }
         finally
         {
