@@ -4,13 +4,6 @@ using Sugarwend.Assets;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Storage;
 using Sugarwend.Engine.UI;
-using Sugarwend.Game.Ads;
-using Sugarwend.Game.Boot;
-using Sugarwend.Game.Camera;
-using Sugarwend.Game.Content.Scenes;
-using Sugarwend.Game.Flow;
-using Sugarwend.Game.Platform;
-using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
 using Sugarwend.Rendering;
 
@@ -22,7 +15,7 @@ internal static class PanelShots
 {
     public const int Width = 720;
     public const int Height = 1280;
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameplayShots.Frame;
 
     /// <summary>Opens the window with the scene and interface renderers, runs <paramref name="body"/>, closes it.</summary>
     public static void InWindow(string title, Action<SceneRenderer, UiRenderer> body)
@@ -47,27 +40,14 @@ internal static class PanelShots
             ? "no DISPLAY is set (run the tests under xvfb-run to include window tests)"
             : null;
 
-    // A fresh world with the stored progress set, and the level's scene loaded and set up.
-    public static World StartAt(int level, int mode, Action<IKeyValueStore> keys)
-    {
-        var world = new World(new WorldOptions { Seed = 3, Store = new InMemoryKeyValueStore() }) { ScreenSize = new Vector2(Width, Height) };
-        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(null), new LocalGameAnalytics(null));
-        GameConstants.ResetForNewRun();
-        SoundManager.Instance = null;
-        ObjectPool.SharedInstance = null;
-        Data.ClearInstance();
-        MaxAdsManager.ClearInstance();
-        GameManager.inst = null;
-        qv_advancedCamFollow.Instance = null;
-
-        world.Store.SetInt(Keys.Level, level);
-        world.Store.SetInt(Keys.mode_shapIndex, mode);
-        keys(world.Store);
-        GameplayScenes.Register(world.Scenes);
-        GameConstants.LoadLevel();
-        world.RunFrame(Frame);
-        return world;
-    }
+    /// <summary>A fresh world at this level and mode, with the other stored progress set.</summary>
+    public static World StartAt(int level, int mode, Action<IKeyValueStore> keys) =>
+        GameplayShots.Start(new Vector2(Width, Height), s =>
+        {
+            s.SetInt(Keys.Level, level);
+            s.SetInt(Keys.mode_shapIndex, mode);
+            keys(s);
+        });
 
     public static void Run(World world, float seconds)
     {
@@ -78,33 +58,8 @@ internal static class PanelShots
         }
     }
 
-    public static Raylib_cs.Image Draw(World world, SceneRenderer scene, UiRenderer ui, string name)
-    {
-        Raylib_cs.Image shot = default;
-        for (int frame = 0; frame < 2; frame++)
-        {
-            world.Input.BeginFrame();
-            world.RunFrame(Frame);
-            Raylib.BeginDrawing();
-            scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            ui.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Rlgl.DrawRenderBatchActive();
-            if (frame == 1)
-            {
-                shot = Raylib.LoadImageFromScreen();
-            }
-
-            Raylib.EndDrawing();
-        }
-
-        if (Environment.GetEnvironmentVariable("SUGARWEND_UI_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            Raylib.ExportImage(shot, Path.Combine(keep, name));
-        }
-
-        return shot;
-    }
+    public static Raylib_cs.Image Draw(World world, SceneRenderer scene, UiRenderer ui, string name) =>
+        GameplayShots.Draw(world, scene, ui, name);
 
     public static int CountNear(Raylib_cs.Image image, UiRect rect, Sugarwend.Engine.Rendering.Color colour, int tolerance = 30)
     {

@@ -122,8 +122,6 @@ public class StorePanelShotsTests
     private static RectTransform WindowOf(GameObject? panel) =>
         panel!.Transform.Find("Card/Window")!.GameObject.GetComponent<RectTransform>()!;
 
-
-
     private static void Check(World world, SceneRenderer scene, UiRenderer ui, string name, GameObject grid, int selected, int locked,
         RectTransform window)
     {
@@ -168,6 +166,4 @@ public class StorePanelShotsTests
 
         Assert.True(differing > total / 20, $"Only {differing} of {total} window pixels differ from the backdrop.");
     }
-
-
 }
