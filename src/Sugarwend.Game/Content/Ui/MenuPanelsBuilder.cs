@@ -29,14 +29,16 @@ public static class MenuPanelsBuilder
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(kit);
-        // Six rows, then the box name and the close button; the card is tall enough for labels at 150 %.
-        var panel = kit.Screen(root, "ui_SettingPanel", "SETTINGS", new Vector2(840f, 1500f), out var card);
-        var haptic = Toggle(card, kit, "hapticImage", "VIBRATION", kit.Icons.Vibrate, new Vector2(0f, 500f));
-        var sound = Toggle(card, kit, "soundImage", "SOUND", kit.Icons.Speaker, new Vector2(0f, 355f));
-        var music = Toggle(card, kit, "musicImage", "MUSIC", kit.Icons.Note, new Vector2(0f, 210f));
-        var motion = Toggle(card, kit, "reducedMotionImage", "REDUCED MOTION", kit.Icons.Motion, new Vector2(0f, 65f));
-        var colourBlind = Toggle(card, kit, "colourBlindImage", "COLOUR-BLIND SAFE", kit.Icons.Pattern, new Vector2(0f, -80f));
-        var (textSize, textSizeLabel) = TextSizeRow(card, kit, new Vector2(0f, -225f));
+        // Six rows a button and a gap apart (room for the focus ring; steps of 3 units keep the round buttons on whole
+        // pixels in the default window), then the box name and the close button; the card is tall enough for
+        // two-line labels at 150 %.
+        var panel = kit.Screen(root, "ui_SettingPanel", "SETTINGS", new Vector2(840f, 1540f), out var card);
+        var haptic = Toggle(card, kit, "hapticImage", "VIBRATION", kit.Icons.Vibrate, new Vector2(0f, 541f));
+        var sound = Toggle(card, kit, "soundImage", "SOUND", kit.Icons.Speaker, new Vector2(0f, 379f));
+        var music = Toggle(card, kit, "musicImage", "MUSIC", kit.Icons.Note, new Vector2(0f, 217f));
+        var motion = Toggle(card, kit, "reducedMotionImage", "REDUCED MOTION", kit.Icons.Motion, new Vector2(0f, 55f));
+        var colourBlind = Toggle(card, kit, "colourBlindImage", "COLOUR-BLIND SAFE", kit.Icons.Pattern, new Vector2(0f, -107f));
+        var (textSize, textSizeLabel) = TextSizeRow(card, kit, new Vector2(0f, -269f));
         var access = new AccessRows
         {
             ReducedMotionImage = motion,
@@ -46,7 +48,7 @@ public static class MenuPanelsBuilder
             TextSizeButton = textSize,
             TextSizeLabel = textSizeLabel,
         };
-        var name = kit.Button(card, "BoxName", "BOX NAME", Middle, new Vector2(0f, -400f), new Vector2(440f, 120f), UiKit.ButtonPurple);
+        var name = kit.Button(card, "BoxName", "BOX NAME", Middle, new Vector2(0f, -435f), new Vector2(440f, 120f), UiKit.ButtonPurple);
         var close = kit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(320f, 110f), UiKit.ButtonPink);
         return (panel, haptic, sound, music, access, name, close);
     }
@@ -140,7 +142,7 @@ public static class MenuPanelsBuilder
     // Room from the button to the card's edge; two lines when a large text size needs them.
     private static Text RowLabel(GameObject card, string name, string label, Vector2 position)
     {
-        var text = UiKit.Label(card, name, label, Middle, position + new Vector2(85f, 0f), new Vector2(560f, 135f), 48f, UiKit.TextDark,
+        var text = UiKit.Label(card, name, label, Middle, position + new Vector2(85f, 0f), new Vector2(560f, 150f), 48f, UiKit.TextDark,
             outline: false, alignment: TextAlignment.MiddleLeft);
         text.WordWrap = true;
         return text;
