@@ -15,10 +15,10 @@ namespace Sugarwend.Tests.Rendering;
 /// size: labels grow where they have room and stay on their cards.</summary>
 /// <remarks>Set SUGARWEND_UI_SHOTS to a folder to keep the pictures.</remarks>
 [Collection(WindowCollection.Name)]
-public class AccessShotsTests
+public class AccessShotsTests(WindowDisplay display)
 {
     [SkippableFact]
-    public void The_settings_rows_and_the_panels_draw_at_100_and_150_percent_text() => InWindow("access check", (scene, ui) =>
+    public void The_settings_rows_and_the_panels_draw_at_100_and_150_percent_text() => InWindow(display, "access check", (scene, ui) =>
         {
             int normal = SettingsInk(scene, ui, 100, "access-settings-100.png");
             int large = SettingsInk(scene, ui, 150, "access-settings-150.png");
@@ -56,7 +56,7 @@ public class AccessShotsTests
         });
 
     [SkippableFact]
-    public void Headless_layout_measures_labels_with_the_advances_the_window_draws_them_with() => InWindow("font check", (_, _) =>
+    public void Headless_layout_measures_labels_with_the_advances_the_window_draws_them_with() => InWindow(display, "font check", (_, _) =>
         {
             using var window = UiFont.Load(AssetPaths.Font, TextWriter.Null);
             var file = TrueTypeMetrics.Load(AssetPaths.Font, UiFont.LoadSize);
@@ -73,7 +73,7 @@ public class AccessShotsTests
     [InlineData(6, 0, 1.6f)]
     [InlineData(2, 1, 1.4f)]
     [InlineData(3, 2, 1.4f)]
-    public void Colour_blind_safe_gates_show_their_pattern_badges_mid_run(int level, int mode, float seconds) => InWindow("gate badges", (scene, ui) =>
+    public void Colour_blind_safe_gates_show_their_pattern_badges_mid_run(int level, int mode, float seconds) => InWindow(display, "gate badges", (scene, ui) =>
         {
             var world = StartAt(level, mode, keys: s =>
             {

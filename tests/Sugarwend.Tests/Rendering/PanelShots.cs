@@ -17,10 +17,12 @@ internal static class PanelShots
     public const int Height = 1280;
     public const float Frame = GameplayShots.Frame;
 
-    /// <summary>Opens the window with the scene and interface renderers, runs <paramref name="body"/>, closes it.</summary>
-    public static void InWindow(string title, Action<SceneRenderer, UiRenderer> body)
+    /// <summary>Opens the window on <paramref name="display"/> with the scene and interface renderers, runs
+    /// <paramref name="body"/>, closes it.</summary>
+    public static void InWindow(WindowDisplay display, string title, Action<SceneRenderer, UiRenderer> body)
     {
-        Skip.If(WhyNoWindow is not null, WhyNoWindow);
+        ArgumentNullException.ThrowIfNull(display);
+        Skip.If(display.WhyNot is not null, display.WhyNot);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, title);
         try
@@ -34,11 +36,6 @@ internal static class PanelShots
             Raylib.CloseWindow();
         }
     }
-
-    public static string? WhyNoWindow =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? "no DISPLAY is set (run the tests under xvfb-run to include window tests)"
-            : null;
 
     /// <summary>A fresh world at this level and mode, with the other stored progress set.</summary>
     public static World StartAt(int level, int mode, Action<IKeyValueStore> keys) =>

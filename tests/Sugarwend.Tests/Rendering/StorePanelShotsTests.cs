@@ -13,10 +13,10 @@ namespace Sugarwend.Tests.Rendering;
 /// the 3D preview fills the panel's window, the selected and locked markers show.</summary>
 /// <remarks>Set SUGARWEND_UI_SHOTS to a folder to keep the pictures.</remarks>
 [Collection(WindowCollection.Name)]
-public class StorePanelShotsTests
+public class StorePanelShotsTests(WindowDisplay display)
 {
     [SkippableFact]
-    public void Each_store_tab_and_both_unlock_panels_draw_their_preview_and_markers() => InWindow("store check", (scene, ui) =>
+    public void Each_store_tab_and_both_unlock_panels_draw_their_preview_and_markers() => InWindow(display, "store check", (scene, ui) =>
         {
             // Modes: cake unlocked, ice cream locked, donut selected.
             var world = StartAt(level: 4, mode: 0, keys: s =>
