@@ -58,12 +58,14 @@ public sealed class LevelTally
     }
 
     /// <summary>Call after each frame of the level: notes the moment the multiplier can first be pressed (nothing can
-    /// be while a full-screen ad is up), with the snake's value, the coins and the items then.</summary>
+    /// be while a full-screen ad is up), with the snake's value, the coins and the items then. A level that has moved
+    /// on or failed shows none.</summary>
     /// <returns>True in the frame the multiplier is first seen.</returns>
     public bool AfterFrame()
     {
         var gm = _gm;
-        if (gm is null || gm.IsMissing() || PanelAt >= 0 || _ads is { IsFullScreenBusy: true } ||
+        if (gm is null || gm.IsMissing() || GameManager.inst != gm || PanelAt >= 0 || _ads is { IsFullScreenBusy: true } ||
+            gm.ui_levelFail is { ActiveInHierarchy: true } ||
             gm.ui_winMultiplier is not { ActiveInHierarchy: true } win || win.GetComponent<WinMultiplier>() is null)
         {
             return false;

@@ -95,7 +95,7 @@ internal sealed class DesktopHost : IDisposable
                 Seed = _settings.Seed,
                 Store = _store,
                 Audio = audio,
-                Device = new DesktopDevice(),
+                Device = _settings.Conditions?.Device ?? new DesktopDevice(),
             });
             foreach (var sink in _sinks)
             {
@@ -106,8 +106,12 @@ internal sealed class DesktopHost : IDisposable
             world.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _sceneRenderer = new SceneRenderer();
             _uiRenderer = new UiRenderer(AssetPaths.Font);
-            GameSetup.Start(world, _settings.DataDirectory);
+            GameSetup.Start(world, _settings.DataDirectory, _settings.Conditions);
             _autoPilot = _settings.Autoplay ? new AutoPilot(() => new BotSteering()) : null;
+            if (_autoPilot is not null)
+            {
+                _autoPilot.Actions.Performed = _settings.BotEvents;
+            }
             XDisplayWatch.MarkRunning();
             _log.Info("The window is open.");
             Loop(world, audio as RaylibAudioBackend);

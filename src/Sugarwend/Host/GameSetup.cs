@@ -3,6 +3,7 @@ using Sugarwend.Game.Content.Demo;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.State;
+using Sugarwend.Replay;
 
 namespace Sugarwend.Host;
 
@@ -19,18 +20,34 @@ internal static class GameSetup
     /// for the collector that SUGARWEND_ANALYTICS_URL names, if any), and the deployment's settings read from the
     /// environment and the data directory.</summary>
     /// <remarks>The per-run constants are reset by the boot scene, which every run starts in.</remarks>
-    public static void Attach(World world, string? dataDirectory)
+    /// <param name="world">The world to attach to.</param>
+    /// <param name="dataDirectory">Where analytics lines and the deployment's settings live; null for none.</param>
+    /// <param name="conditions">A recorded run or a replay: its fixed clocks, settings and platform answer.</param>
+    public static void Attach(World world, string? dataDirectory, RunConditions? conditions = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         string? Path(string file) => dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, file);
         _delivery?.Dispose();
-        _delivery = dataDirectory is null
+        _delivery = dataDirectory is null || conditions is { Replaying: true }
             ? null
             : AnalyticsDelivery.Start(dataDirectory, Environment.GetEnvironmentVariable(AnalyticsCollectorOptions.UrlVariable),
                 message => world.Log.Info(message));
         var queue = _delivery?.Queue;
-        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile), queue),
-            new LocalGameAnalytics(Path(GameAnalyticsFile), queue));
+        Func<DateTime>? clock = conditions is null ? null : () => conditions.UtcNow;
+        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile), queue, clock),
+            new LocalGameAnalytics(Path(GameAnalyticsFile), queue, clock));
+        if (conditions is not null)
+        {
+            conditions.Bind(world);
+
+            // As a fresh process has it: the platform check has not answered yet.
+            Game.Boot.Data.skyholdLoaded = false;
+            world.Log.Info("A recorded run or replay: remote configuration is not fetched; the stored values stay in force.");
+            GameRuntime.AttachPlatform(conditions.Deployment, new HttpRemoteConfig(null, RemoteKeys.Types), conditions.Dependencies);
+            GameConstants.ResetForNewRun();
+            return;
+        }
+
         var deployment = DeploymentSettings.Load(dataDirectory);
         foreach (var warning in deployment.Warnings)
         {
@@ -57,9 +74,9 @@ internal static class GameSetup
     }
 
     /// <summary>Attach, register, and open the boot scene, which loads the level the stored progress asks for.</summary>
-    public static void Start(World world, string? dataDirectory)
+    public static void Start(World world, string? dataDirectory, RunConditions? conditions = null)
     {
-        Attach(world, dataDirectory);
+        Attach(world, dataDirectory, conditions);
         RegisterScenes(world);
         OpenBoot(world);
     }

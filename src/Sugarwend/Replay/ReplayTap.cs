@@ -1,0 +1,19 @@
+using Sugarwend.Engine.Core;
+using Sugarwend.Host;
+
+namespace Sugarwend.Replay;
+
+/// <summary>Plays a recording in the window: each frame gets the recorded input, screen size and pause state in place
+/// of the live ones, and the recorded length; the game stops when the recording ends.</summary>
+/// <param name="makePlayer">Makes the player for the host's world, at the first frame.</param>
+internal sealed class ReplayTap(Func<World, ReplayPlayer> makePlayer) : IFrameTap
+{
+    public ReplayPlayer? Player { get; private set; }
+
+    /// <summary>How the replay ended, once it has.</summary>
+    public ReplaySummary? Summary { get; private set; }
+
+    public float? BeforeFrame(World world, float liveFrameSeconds) => (Player ??= makePlayer(world)).Next();
+
+    public void Finished(World world) => Summary = (Player ??= makePlayer(world)).Finish();
+}
