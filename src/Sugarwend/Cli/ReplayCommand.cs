@@ -77,11 +77,6 @@ internal static class ReplayCommand
         var store = header.SaveCopy();
         try
         {
-            if (header.Layout is { } layout)
-            {
-                LayoutTrial.Parse(layout).Apply(store);
-            }
-
             var summary = headless
                 ? Headless(file, conditions, store, sinks, folder, stdout)
                 : Windowed(file, conditions, store, log, sinks, folder, stdout);

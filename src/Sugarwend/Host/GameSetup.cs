@@ -19,7 +19,8 @@ internal static class GameSetup
     /// <summary>Points the game's statics at the world, with analytics written beside the save file (and queued
     /// for the collector that SUGARWEND_ANALYTICS_URL names, if any), and the deployment's settings read from the
     /// environment and the data directory.</summary>
-    /// <remarks>The per-run constants are reset by the boot scene, which every run starts in.</remarks>
+    /// <remarks>The game's per-process state is reset here, as a fresh process has it; the per-run constants are reset
+    /// again by the boot scene, which every run starts in.</remarks>
     /// <param name="world">The world to attach to.</param>
     /// <param name="dataDirectory">Where analytics lines and the deployment's settings live; null for none.</param>
     /// <param name="conditions">A recorded run or a replay: its fixed clocks, settings and platform answer.</param>
@@ -39,12 +40,15 @@ internal static class GameSetup
         if (conditions is not null)
         {
             conditions.Bind(world);
-
-            // As a fresh process has it: the platform check has not answered yet.
-            Game.Boot.Data.skyholdLoaded = false;
             world.Log.Info("A recorded run or replay: remote configuration is not fetched; the stored values stay in force.");
             GameRuntime.AttachPlatform(conditions.Deployment, new HttpRemoteConfig(null, RemoteKeys.Types), conditions.Dependencies);
-            GameConstants.ResetForNewRun();
+            ProcessStatics.Reset();
+            if (conditions is { Replaying: true, Header.Layout: { } layout })
+            {
+                // The recorded trial of one layout, played again on the copy of its save.
+                Game.Simulation.LayoutTrial.Parse(layout).Apply(world.Store);
+            }
+
             return;
         }
 
@@ -61,7 +65,7 @@ internal static class GameSetup
 
         GameRuntime.AttachPlatform(deployment, new HttpRemoteConfig(deployment.RemoteConfigEndpoint, RemoteKeys.Types),
             new LocalDependencyCheck(dataDirectory, deployment.PlatformProblem));
-        GameConstants.ResetForNewRun();
+        ProcessStatics.Reset();
     }
 
     /// <summary>Registers every scene the game has; the boot scene first, as build index 0.</summary>

@@ -38,9 +38,13 @@ internal sealed class ReplayFile
         {
             bytes = File.ReadAllBytes(path);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ReplayFileException("there is no such file");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ReplayFileException($"it cannot be read ({e.Message})");
+            throw new ReplayFileException($"it cannot be read ({e.Message.TrimEnd('.')})");
         }
 
         var magic = ReplayFormat.Magic;
@@ -69,7 +73,8 @@ internal sealed class ReplayFile
 
             byte type = bytes[at];
             int length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at + 1));
-            if (length is < 0 or > ReplayFormat.MaxBody || type is < ReplayFormat.HeaderChunk or > ReplayFormat.SummaryChunk)
+            if (length is < 0 or > ReplayFormat.MaxBody || type is < ReplayFormat.HeaderChunk or > ReplayFormat.SummaryChunk ||
+                !ReplayFormat.HeadCheck(type, length).AsSpan().SequenceEqual(bytes.AsSpan(at + 5, 4)))
             {
                 throw new ReplayFileException($"the file is damaged (an impossible chunk at byte {at})");
             }
@@ -81,7 +86,7 @@ internal sealed class ReplayFile
             }
 
             var packed = bytes.AsSpan(at + ReplayFormat.ChunkHead, length);
-            if (!ReplayFormat.Check(type, length, packed).AsSpan().SequenceEqual(bytes.AsSpan(at + 5, 8)))
+            if (!ReplayFormat.Check(type, length, packed).AsSpan().SequenceEqual(bytes.AsSpan(at + ReplayFormat.BodyCheckAt, 8)))
             {
                 throw new ReplayFileException($"the file is damaged (its check fails at byte {at})");
             }

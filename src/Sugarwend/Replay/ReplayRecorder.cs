@@ -127,7 +127,8 @@ internal sealed class ReplayRecorder : IDisposable
         var chunk = new byte[ReplayFormat.ChunkHead + bytes.Length];
         chunk[0] = type;
         BinaryPrimitives.WriteInt32LittleEndian(chunk.AsSpan(1), bytes.Length);
-        ReplayFormat.Check(type, bytes.Length, bytes).CopyTo(chunk, 5);
+        ReplayFormat.HeadCheck(type, bytes.Length).CopyTo(chunk, 5);
+        ReplayFormat.Check(type, bytes.Length, bytes).CopyTo(chunk, ReplayFormat.BodyCheckAt);
         bytes.CopyTo(chunk, ReplayFormat.ChunkHead);
         try
         {
