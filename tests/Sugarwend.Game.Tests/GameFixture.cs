@@ -1,7 +1,5 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Storage;
-using Sugarwend.Game.Camera;
-using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.State;
 

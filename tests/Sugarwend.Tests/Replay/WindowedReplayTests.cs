@@ -1,0 +1,27 @@
+namespace Sugarwend.Tests.Replay;
+
+/// <summary>The built game records a windowed run and plays it back in the window and headless.</summary>
+public class WindowedReplayTests
+{
+    [SkippableFact]
+    public void A_recorded_autoplay_run_in_the_window_replays_alike_in_the_window_and_headless()
+    {
+        Skip.If(AppProcess.WhyNoDisplay is not null, $"Cannot open a window: {AppProcess.WhyNoDisplay}.");
+        using var dir = new TempFolder();
+        string file = dir.File("window.swr");
+
+        var recorded = AppProcess.Run(window: true, "--data-dir", dir.File("data"), "--autoplay", "--frames", "400", "--record", file);
+        Assert.True(recorded.ExitCode == 0, recorded.Stderr);
+
+        var windowed = AppProcess.Run(window: true, "replay", file, "--data-dir", dir.File("window"));
+        var headless = AppProcess.Run(window: false, "replay", file, "--headless", "--data-dir", dir.File("headless"));
+
+        foreach (var (exitCode, stdout, stderr) in new[] { windowed, headless })
+        {
+            Assert.True(exitCode == 0, stdout + stderr);
+            Assert.Contains("Replay matched the recording: 400 frames, 0 level report(s), ", stdout, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(File.ReadAllLines(dir.File("data/analytics-game.jsonl")), File.ReadAllLines(dir.File("window/analytics-game.jsonl")));
+    }
+}
