@@ -33,7 +33,7 @@ internal static class ReplayCommand
         }
     }
 
-    public static int Run(string path, bool headless, string? dataDirectory, TextWriter stdout, TextWriter stderr)
+    public static int Run(string path, bool headless, string? dataDirectory, string? screenshotPath, TextWriter stdout, TextWriter stderr)
     {
         ReplayFile file;
         try
@@ -79,7 +79,7 @@ internal static class ReplayCommand
         {
             var summary = headless
                 ? Headless(file, conditions, store, sinks, folder, stdout)
-                : Windowed(file, conditions, store, log, sinks, folder, stdout);
+                : Windowed(file, conditions, store, log, sinks, folder, screenshotPath, stdout);
             return Verdict(file, summary.Summary, summary.Divergence, stdout);
         }
         catch (HostException e)
@@ -131,14 +131,14 @@ internal static class ReplayCommand
     }
 
     private static (ReplaySummary Summary, string? Divergence) Windowed(ReplayFile file, RunConditions conditions,
-        IKeyValueStore store, Log log, IReadOnlyList<ILogSink> sinks, string folder, TextWriter stdout)
+        IKeyValueStore store, Log log, IReadOnlyList<ILogSink> sinks, string folder, string? screenshotPath, TextWriter stdout)
     {
         var tap = new ReplayTap(world => new ReplayPlayer(file, world, conditions.Analytics)
         {
             LevelFinished = r => Print(stdout, r),
         });
         using (var host = new DesktopHost(
-                   new DesktopSettings(folder, file.Header.Seed, null, null, Tap: tap, Conditions: conditions), log, sinks, store))
+                   new DesktopSettings(folder, file.Header.Seed, null, screenshotPath, Tap: tap, Conditions: conditions), log, sinks, store))
         {
             host.Run();
         }

@@ -118,7 +118,7 @@ internal static class SugarwendCli
         root.Options.Add(record);
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
-        root.Subcommands.Add(BuildReplay(dataDir, stderr));
+        root.Subcommands.Add(BuildReplay(dataDir, screenshot, [frames, seed, autoplay, record], stderr));
         root.Subcommands.Add(BuildValidate(stderr));
         root.SetAction(Play);
         return root;
@@ -189,7 +189,7 @@ internal static class SugarwendCli
         return simulate;
     }
 
-    private static Command BuildReplay(Option<string?> dataDir, TextWriter stderr)
+    private static Command BuildReplay(Option<string?> dataDir, Option<string?> screenshot, Option[] notForReplay, TextWriter stderr)
     {
         var file = new Argument<string>("FILE") { Description = "A file written by play --record or simulate --record." };
         var headless = new Option<bool>("--headless")
@@ -201,8 +201,25 @@ internal static class SugarwendCli
             "ended as recorded. Analytics lines and the log go to a new temporary folder, or to --data-dir.");
         replay.Arguments.Add(file);
         replay.Options.Add(headless);
+        replay.Validators.Add(r =>
+        {
+            // The recording decides the frames, the seed and the steering; a replay takes none of them.
+            foreach (var option in notForReplay)
+            {
+                if (r.GetResult(option) is { Implicit: false })
+                {
+                    r.AddError($"replay plays the recorded run as it was: {option.Name} cannot be given to it.");
+                    return;
+                }
+            }
+
+            if (r.GetResult(headless) is { Implicit: false } && r.GetResult(screenshot) is { Implicit: false })
+            {
+                r.AddError("--screenshot needs the window: it cannot be given with --headless.");
+            }
+        });
         replay.SetAction(p => ReplayCommand.Run(p.GetValue(file)!, p.GetValue(headless), p.GetValue(dataDir),
-            p.InvocationConfiguration.Output ?? Console.Out, stderr));
+            FullPathOrNull(p.GetValue(screenshot)), p.InvocationConfiguration.Output ?? Console.Out, stderr));
         return replay;
     }
 
@@ -218,6 +235,8 @@ internal static class SugarwendCli
         validate.SetAction(p => ValidateCommand.Run(p.GetValue(folder), p.InvocationConfiguration.Output ?? Console.Out, stderr));
         return validate;
     }
+
+    private static string? FullPathOrNull(string? path) => path is null ? null : Path.GetFullPath(path);
 
     private static float? ParsePositiveFloat(ArgumentResult result, string option)
     {

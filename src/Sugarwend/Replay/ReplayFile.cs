@@ -139,7 +139,7 @@ internal sealed class ReplayFile
         if (header.GameVersion != gameVersion)
         {
             throw new ReplayFileException(
-                $"it was recorded by Sugarwend {Engine.Logging.Quote.Shortened(header.GameVersion)}, and this is Sugarwend {gameVersion}: " +
+                $"it was recorded by Sugarwend {Engine.Logging.Quote.Shortened(header.GameVersion, 80)}, and this is Sugarwend {gameVersion}: " +
                 "only the version that recorded a run can replay it");
         }
 
