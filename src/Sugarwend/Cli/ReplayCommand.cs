@@ -77,10 +77,10 @@ internal static class ReplayCommand
         var store = header.SaveCopy();
         try
         {
-            var summary = headless
+            var (summary, divergence, stopped) = headless
                 ? Headless(file, conditions, store, sinks, folder, stdout)
                 : Windowed(file, conditions, store, log, sinks, folder, screenshotPath, stdout);
-            return Verdict(file, summary.Summary, summary.Divergence, stdout);
+            return Verdict(file, summary, divergence, stopped, stdout);
         }
         catch (HostException e)
         {
@@ -104,7 +104,7 @@ internal static class ReplayCommand
         }
     }
 
-    private static (ReplaySummary Summary, string? Divergence) Headless(ReplayFile file, RunConditions conditions,
+    private static (ReplaySummary Summary, string? Divergence, bool Stopped) Headless(ReplayFile file, RunConditions conditions,
         IKeyValueStore store, IReadOnlyList<ILogSink> sinks, string folder, TextWriter stdout)
     {
         var world = new World(new WorldOptions { Seed = file.Header.Seed, Store = store, Device = conditions.Device });
@@ -127,10 +127,10 @@ internal static class ReplayCommand
             world.RunFrame(seconds);
         }
 
-        return (player.Finish(), player.Divergence);
+        return (player.Finish(), player.Divergence, false);
     }
 
-    private static (ReplaySummary Summary, string? Divergence) Windowed(ReplayFile file, RunConditions conditions,
+    private static (ReplaySummary Summary, string? Divergence, bool Stopped) Windowed(ReplayFile file, RunConditions conditions,
         IKeyValueStore store, Log log, IReadOnlyList<ILogSink> sinks, string folder, string? screenshotPath, TextWriter stdout)
     {
         var tap = new ReplayTap(world => new ReplayPlayer(file, world, conditions.Analytics)
@@ -143,7 +143,8 @@ internal static class ReplayCommand
             host.Run();
         }
 
-        return (tap.Summary ?? throw new InvalidOperationException("The replay did not start."), tap.Player?.Divergence);
+        return (tap.Summary ?? throw new InvalidOperationException("The replay did not start."), tap.Player?.Divergence,
+            tap.StoppedByPlayer);
     }
 
     private static void Print(TextWriter stdout, LevelReport report)
@@ -152,7 +153,7 @@ internal static class ReplayCommand
         stdout.Flush();
     }
 
-    private static int Verdict(ReplayFile file, ReplaySummary replayed, string? divergence, TextWriter stdout)
+    private static int Verdict(ReplayFile file, ReplaySummary replayed, string? divergence, bool stopped, TextWriter stdout)
     {
         var problems = new List<string>();
         if (divergence is not null)
@@ -160,7 +161,13 @@ internal static class ReplayCommand
             problems.Add(divergence);
         }
 
-        if (file.Summary is { } recorded)
+        if (stopped && divergence is null)
+        {
+            stdout.WriteLine($"The replay was stopped after {replayed.Frames} of {file.Frames.Count} frames; every checkpoint until then matched.");
+            return ExitCodes.Ok;
+        }
+
+        if (file.Summary is { } recorded && !stopped)
         {
             problems.AddRange(replayed.Differences(recorded));
         }

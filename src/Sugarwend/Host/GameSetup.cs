@@ -40,6 +40,11 @@ internal static class GameSetup
         if (conditions is not null)
         {
             conditions.Bind(world);
+            foreach (var warning in conditions.Warnings)
+            {
+                world.Log.Warning(warning);
+            }
+
             world.Log.Info("A recorded run or replay: remote configuration is not fetched; the stored values stay in force.");
             GameRuntime.AttachPlatform(conditions.Deployment, new HttpRemoteConfig(null, RemoteKeys.Types), conditions.Dependencies);
             ProcessStatics.Reset();

@@ -13,7 +13,15 @@ internal sealed class ReplayTap(Func<World, ReplayPlayer> makePlayer) : IFrameTa
     /// <summary>How the replay ended, once it has.</summary>
     public ReplaySummary? Summary { get; private set; }
 
+    /// <summary>The window was closed before the recording ended (the game did not quit by itself).</summary>
+    public bool StoppedByPlayer { get; private set; }
+
     public float? BeforeFrame(World world, float liveFrameSeconds) => (Player ??= makePlayer(world)).Next();
 
-    public void Finished(World world) => Summary = (Player ??= makePlayer(world)).Finish();
+    public void Finished(World world)
+    {
+        var player = Player ??= makePlayer(world);
+        StoppedByPlayer = player.HasNext && !world.QuitRequested;
+        Summary = player.Finish();
+    }
 }

@@ -26,6 +26,9 @@ internal sealed class RunConditions
 
     public IDevice Device { get; }
 
+    /// <summary>What the deployment's settings could not use, one line each (a recording logs them as a plain run does).</summary>
+    public IReadOnlyList<string> Warnings { get; private set; } = [];
+
     /// <summary>The run's analytics lines, summed up from the moment the services are attached.</summary>
     public AnalyticsTally Analytics { get; } = new();
 
@@ -59,7 +62,7 @@ internal sealed class RunConditions
         header.DeviceVersion = device.AppVersion;
         header.StartUtcTicks = DateTime.UtcNow.Ticks;
         header.StartLocalTicks = startLocal.Ticks;
-        return new RunConditions(header, replaying: false);
+        return new RunConditions(header, replaying: false) { Warnings = deployment.Warnings };
     }
 
     public static RunConditions Replay(ReplayHeader header) => new(header, replaying: true);
