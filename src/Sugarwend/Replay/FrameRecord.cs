@@ -68,9 +68,10 @@ internal sealed class FrameRecord
             input.Type(c);
         }
 
+        // In the order the desktop host sets them: input, the pause from the window's focus, the screen size.
         input.SetStick(Stick);
-        world.ScreenSize = Screen;
         world.SetApplicationPaused(Paused);
+        world.ScreenSize = Screen;
     }
 
     /// <summary>Writes what differs from <paramref name="previous"/>.</summary>

@@ -46,15 +46,17 @@ internal sealed class ReplayPlayer
             return null;
         }
 
+        // As the host had it before the recording saw the frame: input and focus first, then what the bot did (bot
+        // events neither read nor change input).
         var frame = _file.Frames[_next];
+        frame.ApplyTo(_world, _file.Keys);
         foreach (var e in frame.Events)
         {
             Do(e);
         }
 
-        // The recording took its digest here too: after the last frame of a chunk and the events before the next.
+        // The recording took its digest here too: after the last frame of a chunk and all that came before the next.
         Check(_next - 1);
-        frame.ApplyTo(_world, _file.Keys);
         _next++;
         return frame.Length;
     }

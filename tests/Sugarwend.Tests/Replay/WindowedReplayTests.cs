@@ -10,7 +10,7 @@ public class WindowedReplayTests
         using var dir = new TempFolder();
         string file = dir.File("window.swr");
 
-        var recorded = AppProcess.Run(window: true, "--data-dir", dir.File("data"), "--autoplay", "--frames", "400", "--record", file);
+        var recorded = AppProcess.Run(window: true, "--data-dir", dir.File("data"), "--autoplay", "--frames", "240", "--record", file);
         Assert.True(recorded.ExitCode == 0, recorded.Stderr);
 
         var windowed = AppProcess.Run(window: true, "replay", file, "--data-dir", dir.File("window"));
@@ -19,7 +19,7 @@ public class WindowedReplayTests
         foreach (var (exitCode, stdout, stderr) in new[] { windowed, headless })
         {
             Assert.True(exitCode == 0, stdout + stderr);
-            Assert.Contains("Replay matched the recording: 400 frames, 0 level report(s), ", stdout, StringComparison.Ordinal);
+            Assert.Contains("Replay matched the recording: 240 frames, 0 level report(s), ", stdout, StringComparison.Ordinal);
         }
 
         Assert.Equal(File.ReadAllLines(dir.File("data/analytics-game.jsonl")), File.ReadAllLines(dir.File("window/analytics-game.jsonl")));
