@@ -36,6 +36,16 @@ internal sealed class ReplayFile
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                throw new ReplayFileException("it is a folder, not a file");
+            }
+
+            if (new FileInfo(path).Length > ReplayFormat.MaxFile)
+            {
+                throw new ReplayFileException("it is far too large to be a replay file");
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

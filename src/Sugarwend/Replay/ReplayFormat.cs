@@ -29,6 +29,9 @@ internal static class ReplayFormat
     /// <summary>Frames per frame chunk.</summary>
     public const int FramesPerChunk = 120;
 
+    /// <summary>The largest file read: hours of play take a few megabytes.</summary>
+    public const long MaxFile = 512L * 1024 * 1024;
+
     /// <summary>The largest body taken, packed or unpacked: far beyond any real chunk, it stops garbage early.</summary>
     public const int MaxBody = 64 * 1024 * 1024;
 

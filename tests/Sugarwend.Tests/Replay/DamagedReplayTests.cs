@@ -22,6 +22,7 @@ public sealed class DamagedReplayTests : IClassFixture<DamagedReplayTests.Record
         { "flipped byte in frames", "the file is damaged (its check fails at byte " },
         { "flipped chunk length", "the file is damaged (an impossible chunk at byte " },
         { "no such file", "there is no such file" },
+        { "a folder", "it is a folder, not a file" },
     };
 
     [Theory]
@@ -47,6 +48,10 @@ public sealed class DamagedReplayTests : IClassFixture<DamagedReplayTests.Record
         if (bytes is not null)
         {
             File.WriteAllBytes(file, bytes);
+        }
+        else if (damage == "a folder")
+        {
+            Directory.CreateDirectory(file);
         }
 
         var (exitCode, stdout, stderr) = ReplayFiles.Run("replay", file, "--headless", "--data-dir", dir.File("out"));

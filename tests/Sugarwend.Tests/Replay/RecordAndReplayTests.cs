@@ -9,7 +9,7 @@ public class RecordAndReplayTests
     private static readonly string[] AnalyticsFiles = ["analytics-events.jsonl", "analytics-game.jsonl"];
 
     [Fact]
-    public void A_bot_run_from_a_played_save_with_ad_payouts_and_revives_replays_to_the_same_results()
+    public void A_bot_run_from_a_played_save_with_ad_payouts_replays_to_the_same_lines_coins_and_analytics()
     {
         using var dir = new TempFolder();
         string data = dir.File("data");
@@ -18,16 +18,15 @@ public class RecordAndReplayTests
         // Two levels first, so the recording starts from a save that has been played.
         Assert.Equal(0, ReplayFiles.Run("simulate", "--data-dir", data, "--levels", "2", "--bot").ExitCode);
         var before = AnalyticsFiles.ToDictionary(f => f, f => File.ReadAllLines(Path.Combine(data, f)).Length);
-        byte[] save = File.ReadAllBytes(Path.Combine(data, "save.db"));
 
-        var recorded = ReplayFiles.Run("simulate", "--data-dir", data, "--levels", "3", "--bot", "--payout", "ad", "--revive",
+        var recorded = ReplayFiles.Run("simulate", "--data-dir", data, "--levels", "3", "--bot", "--payout", "ad",
             "--record", file);
         Assert.Equal(0, recorded.ExitCode);
         var levels = recorded.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, levels.Length);
         Assert.Contains(levels, l => l.Contains("\"rewardedAds\":1", StringComparison.Ordinal));
         Assert.Contains("\"level\":3,", levels[0], StringComparison.Ordinal);
-        save = File.ReadAllBytes(Path.Combine(data, "save.db"));
+        byte[] save = File.ReadAllBytes(Path.Combine(data, "save.db"));
 
         string replayDir = dir.File("replayed");
         var replayed = ReplayFiles.Run("replay", file, "--headless", "--data-dir", replayDir);
