@@ -22,7 +22,7 @@ internal sealed class ReplayRecorder : IDisposable
     private int _chunkCount;
     private bool _failed;
 
-    /// <exception cref="IOException">The file cannot be made.</exception>
+    /// <exception cref="IOException">The file cannot be made, or a file that is not a recording is in its place.</exception>
     /// <exception cref="UnauthorizedAccessException">The file cannot be made.</exception>
     /// <param name="path">The file to write (replaced if it is there).</param>
     /// <param name="header">How the run starts.</param>
@@ -34,6 +34,8 @@ internal sealed class ReplayRecorder : IDisposable
         Analytics = analytics;
         Path = System.IO.Path.GetFullPath(path);
         header.Keys = [.. FrameRecord.AllKeys.Select(k => k.ToString())];
+        RefuseToReplaceOtherFiles(Path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         _file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
         _framesWriter = new BinaryWriter(_frames);
         Span<byte> start = stackalloc byte[ReplayFormat.Magic.Length + 2];
@@ -85,6 +87,23 @@ internal sealed class ReplayRecorder : IDisposable
     {
         _framesWriter.Dispose();
         _file.Dispose();
+    }
+
+    // An earlier recording may be replaced; a file that is something else (a save, a log) never is.
+    private static void RefuseToReplaceOtherFiles(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        Span<byte> start = stackalloc byte[ReplayFormat.Magic.Length];
+        using var existing = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (existing.Length > 0 && (existing.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) < start.Length ||
+                                    !start.SequenceEqual(ReplayFormat.Magic)))
+        {
+            throw new IOException("a file that is not a recording is there, and it is not replaced");
+        }
     }
 
     private void FlushFrames(World world)

@@ -89,4 +89,29 @@ public class RecordAndReplayTests
         Assert.Matches(@"\nThe recording has no summary \(the run was stopped before it ended, and the file ends in the middle " +
             @"of a chunk\): replayed \d+ frames and every checkpoint matched; there is no end to compare\.\n$", cut.Stdout);
     }
+
+    [Fact]
+    public void A_recording_never_replaces_a_file_that_is_not_a_recording()
+    {
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+        Assert.Equal(0, ReplayFiles.Run("simulate", "--data-dir", data, "--levels", "1", "--max-seconds", "1").ExitCode);
+        string save = Path.Combine(data, "save.db");
+        var before = Saved(save);
+
+        var (exitCode, stdout, stderr) = ReplayFiles.Run("simulate", "--data-dir", data, "--record", save);
+
+        Assert.Equal(2, exitCode);
+        Assert.Equal("", stdout);
+        Assert.Equal($"sugarwend: cannot write the recording '{save}': a file that is not a recording is there, and it is not replaced\n",
+            stderr);
+        Assert.Equal(before, Saved(save));
+    }
+
+    private static IReadOnlyList<KeyValuePair<string, object>> Saved(string path)
+    {
+        using var store = new Engine.Storage.SqliteKeyValueStore(path, message => Assert.Fail(message));
+        Assert.NotEmpty(store.Snapshot());
+        return store.Snapshot();
+    }
 }
