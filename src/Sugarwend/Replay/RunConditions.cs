@@ -55,8 +55,7 @@ internal sealed class RunConditions
         header.AdLatencySeconds = deployment.AdLatencySeconds;
         var ads = deployment.Ads;
         header.AdUnits = [ads.InterstitialAdUnitId, ads.RewardedAdUnitId, ads.BannerAdUnitId, ads.MRecAdUnitId, ads.AppOpenAdUnitId];
-        header.Dependencies = new LocalDependencyCheck(dataDirectory, deployment.PlatformProblem)
-            .CheckAndFixDependenciesAsync().GetAwaiter().GetResult().ToString();
+        header.Dependencies = new LocalDependencyCheck(dataDirectory, deployment.PlatformProblem).Check().ToString();
         header.SystemMemoryMB = device.SystemMemoryMB;
         header.Reachability = device.Reachability.ToString();
         header.DeviceVersion = device.AppVersion;
