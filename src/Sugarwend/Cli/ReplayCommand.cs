@@ -73,7 +73,7 @@ internal static class ReplayCommand
         var header = file.Header;
         stdout.WriteLine($"Replaying {file.Frames.Count} frames of a recorded {header.Command} run; its analytics lines and log go to {folder}");
         stdout.Flush();
-        var conditions = RunConditions.Replay(header);
+        var conditions = RunConditions.Replay(file);
         var store = header.SaveCopy();
         try
         {
@@ -111,11 +111,6 @@ internal static class ReplayCommand
         foreach (var sink in sinks)
         {
             world.Log.AddSink(sink);
-        }
-
-        if (file.Frames.Count > 0)
-        {
-            world.ScreenSize = file.Frames[0].Screen;
         }
 
         GameSetup.Attach(world, folder, conditions);

@@ -12,8 +12,9 @@ internal sealed class RunConditions
 {
     private World? _world;
 
-    private RunConditions(ReplayHeader header, bool replaying)
+    private RunConditions(ReplayHeader header, bool replaying, System.Numerics.Vector2? screen = null)
     {
+        Screen = screen;
         Header = header;
         Replaying = replaying;
         Device = new RecordedDevice(header, () => _world);
@@ -25,6 +26,9 @@ internal sealed class RunConditions
     public bool Replaying { get; }
 
     public IDevice Device { get; }
+
+    /// <summary>A replay: the screen size the recorded game started at (the first frame's).</summary>
+    public System.Numerics.Vector2? Screen { get; }
 
     /// <summary>What the deployment's settings could not use, one line each (a recording logs them as a plain run does).</summary>
     public IReadOnlyList<string> Warnings { get; private set; } = [];
@@ -64,12 +68,19 @@ internal sealed class RunConditions
         return new RunConditions(header, replaying: false) { Warnings = deployment.Warnings };
     }
 
-    public static RunConditions Replay(ReplayHeader header) => new(header, replaying: true);
+    public static RunConditions Replay(ReplayFile file) =>
+        new(file.Header, replaying: true, file.Frames.Count > 0 ? file.Frames[0].Screen : null);
 
     /// <summary>The world whose clock the device and the analytics run on; call once its analytics are attached.</summary>
     public void Bind(World world)
     {
         _world = world;
+        if (Screen is { } screen)
+        {
+            // The scenes are built at the size the recording's were, whatever the window's is now.
+            world.ScreenSize = screen;
+        }
+
         Analytics.Listen();
     }
 
