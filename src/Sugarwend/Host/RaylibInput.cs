@@ -12,6 +12,7 @@ internal sealed class RaylibInput
 
     // Our key for each raylib key code (Key.None for keys the game does not read).
     private readonly Key[] _fromRaylib = new Key[512];
+    private readonly PicturePointer _pointer = new();
 
     public RaylibInput()
     {
@@ -34,8 +35,9 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>Starts the input frame and fills it; pointer positions are in render pixels.</summary>
-    public void Read(InputState input)
+    /// <summary>Starts the input frame and fills it; pointer positions are in render pixels from the corner of
+    /// <paramref name="picture"/>, the part of the window the game draws in.</summary>
+    public void Read(InputState input, PixelRect picture)
     {
         input.BeginFrame();
 
@@ -57,7 +59,8 @@ internal sealed class RaylibInput
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        input.SetPointer(position * toPixels, held);
+        var (inPicture, heldInPicture) = _pointer.Map(position * toPixels, held, picture);
+        input.SetPointer(inPicture, heldInPicture);
 
         for (int i = 0; i < _keys.Length; i++)
         {
