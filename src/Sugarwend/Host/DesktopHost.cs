@@ -166,7 +166,13 @@ internal sealed class DesktopHost : IDisposable
                 Raylib.WaitTime(0.05);
             }
 
-            _picture = WindowSize.Picture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // A minimised window can report no size at all: the game keeps the picture it had.
+            var picture = WindowSize.Picture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (picture.Width > 0 && picture.Height > 0)
+            {
+                _picture = picture;
+            }
+
             _input.Read(world.Input, _picture);
             if (world.Input.WasPressed(Key.F12))
             {
