@@ -180,7 +180,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             // Alt+Enter is the window's, not the game's: the game does not see that Enter.
-            bool altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) &&
+            bool altEnter = world.Input.WasPressed(Key.Enter) &&
                 (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
             bool toggleFullscreen = altEnter || world.Input.WasPressed(Key.F11);
             if (altEnter)
