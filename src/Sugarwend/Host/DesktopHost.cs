@@ -166,6 +166,19 @@ internal sealed class DesktopHost : IDisposable
                 Raylib.WaitTime(0.05);
             }
 
+            // Time, sound and the game's pause hook stop in the world; the frames go on to show the caption.
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (focused != _focused)
+            {
+                _focused = focused;
+                _log.Info(focused ? "Window regained focus; resuming." : "Window lost focus; pausing.");
+                world.SetApplicationPaused(!focused);
+                if (focused)
+                {
+                    _input.HoldBackFocusClick();
+                }
+            }
+
             // A minimised window can report no size at all: the game keeps the picture it had.
             var picture = WindowSize.Picture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (picture.Width > 0 && picture.Height > 0)
@@ -186,15 +199,6 @@ internal sealed class DesktopHost : IDisposable
             if (altEnter)
             {
                 world.Input.Swallow();
-            }
-
-            // Time, sound and the game's pause hook stop in the world; the frames go on to show the caption.
-            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (focused != _focused)
-            {
-                _focused = focused;
-                _log.Info(focused ? "Window regained focus; resuming." : "Window lost focus; pausing.");
-                world.SetApplicationPaused(!focused);
             }
 
             world.ScreenSize = new(_picture.Width, _picture.Height);

@@ -3,13 +3,18 @@ using System.Numerics;
 namespace Sugarwend.Host;
 
 /// <summary>Maps the window's pointer into the picture: positions relative to the picture's corner, and a press
-/// that starts on a bar kept from the game until it is released.</summary>
+/// that starts on a bar (or brings the window back) kept from the game until it is released.</summary>
 /// <remarks>A drag that starts in the picture goes on over the bars (positions past the picture's edge), so steering
 /// does not stop at the edge of the picture.</remarks>
 internal sealed class PicturePointer
 {
     private bool _pressOnBar;
     private bool _wasHeld;
+    private int _holdBackFrames;
+
+    /// <summary>Keeps a press that starts within the next <paramref name="frames"/> calls (or is down now) from the
+    /// game until it is released: the click that brings the window back is not a click in the game.</summary>
+    public void HoldBackPresses(int frames) => _holdBackFrames = frames;
 
     /// <summary>The position in picture pixels and whether the game sees the pointer held.</summary>
     /// <param name="window">The pointer in window render pixels.</param>
@@ -24,6 +29,12 @@ internal sealed class PicturePointer
         else if (!held)
         {
             _pressOnBar = false;
+        }
+
+        if (_holdBackFrames > 0)
+        {
+            _holdBackFrames--;
+            _pressOnBar |= held;
         }
 
         _wasHeld = held;

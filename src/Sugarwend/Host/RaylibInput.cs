@@ -35,6 +35,10 @@ internal sealed class RaylibInput
         }
     }
 
+    /// <summary>The click that gives the window its focus back stays the window's: a press down now or starting in
+    /// the next few frames reaches the game only once it was let go.</summary>
+    public void HoldBackFocusClick() => _pointer.HoldBackPresses(3);
+
     /// <summary>Starts the input frame and fills it; pointer positions are in render pixels from the corner of
     /// <paramref name="picture"/>, the part of the window the game draws in.</summary>
     public void Read(InputState input, PixelRect picture)

@@ -56,5 +56,14 @@ public class WindowSizeTests
         Assert.Equal((new Vector2(253, 450), true), pointer.Map(new Vector2(800, 450), true, picture));
         Assert.Equal((new Vector2(953, 450), true), pointer.Map(new Vector2(1500, 450), true, picture));
         Assert.Equal((new Vector2(953, 450), false), pointer.Map(new Vector2(1500, 450), false, picture));
+
+        // The click that brings the window back, in the frame of the focus or just after it, is the window's.
+        pointer.HoldBackPresses(3);
+        Assert.False(pointer.Map(new Vector2(800, 450), false, picture).Held);
+        Assert.False(pointer.Map(new Vector2(800, 450), true, picture).Held);
+        Assert.False(pointer.Map(new Vector2(820, 450), true, picture).Held);
+        Assert.False(pointer.Map(new Vector2(820, 450), true, picture).Held);
+        Assert.False(pointer.Map(new Vector2(820, 450), false, picture).Held);
+        Assert.True(pointer.Map(new Vector2(820, 450), true, picture).Held);
     }
 }
