@@ -33,8 +33,8 @@ public sealed class InputState
     /// <summary>Characters typed this frame, for text fields.</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
-    /// <summary>The back key went down this frame.</summary>
-    public bool BackPressed => WasPressed(Key.Escape);
+    /// <summary>The back key (Escape, or a gamepad's East button) went down this frame.</summary>
+    public bool BackPressed => WasPressed(Key.Escape) || WasPressed(Key.PadEast);
 
     public bool IsHeld(Key key) => _held[(int)key];
 

@@ -1,7 +1,7 @@
 namespace Sugarwend.Engine.Input;
 
-/// <summary>Keys the game reads; Escape is the back key. The Pad keys are a gamepad's buttons (South is the
-/// bottom face button, East the right one) and its d-pad.</summary>
+/// <summary>Keys the game reads; Escape (and a gamepad's East button) is the back key. The Pad keys are a gamepad's
+/// buttons (South is the bottom face button, East the right one) and its d-pad. Shift is either shift key.</summary>
 public enum Key
 {
     None,
@@ -33,4 +33,5 @@ public enum Key
     PadDown,
     PadLeft,
     PadRight,
+    Shift,
 }

@@ -12,5 +12,7 @@ public sealed class Button : Selectable
 
     public void RemoveAllListeners() => OnClick = null;
 
+    internal override bool HasAction => OnClick is not null;
+
     internal override void PointerClick() => OnClick?.Invoke();
 }

@@ -35,6 +35,10 @@ public sealed class InputField : Selectable
     [DoNotCopy]
     private double _nextRepeatAt;
 
+    // The frame keyboard focus moved here: the key that moved it (Enter, an arrow) is not also an edit.
+    [DoNotCopy]
+    private long _keyFocusFrame = -1;
+
     /// <summary>Raised with the new text after each change.</summary>
     public event Action<string>? OnValueChanged;
 
@@ -148,6 +152,16 @@ public sealed class InputField : Selectable
 
     internal override void PointerClick() => ActivateInputField();
 
+    /// <summary>Takes the keyboard because keyboard focus arrived; the keys of this frame stay out of the text.</summary>
+    internal void ActivateFromKeyboard()
+    {
+        if (!_focused && IsActiveAndEnabled)
+        {
+            _keyFocusFrame = World.Time.FrameCount;
+            ActivateInputField();
+        }
+    }
+
     protected internal override void OnCreated() => UpdateVisuals();
 
     protected internal override void OnFrame()
@@ -160,6 +174,11 @@ public sealed class InputField : Selectable
         if (!IsInteractableInHierarchy)
         {
             DeactivateInputField();
+            return;
+        }
+
+        if (_keyFocusFrame == World.Time.FrameCount)
+        {
             return;
         }
 

@@ -32,11 +32,20 @@ public abstract class Selectable : Component
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Whether Tab, the arrow keys and the d-pad may focus this control (an ad's creative should not be).</summary>
+    public bool KeyboardFocusable { get; set; } = true;
+
     /// <summary>The pointer went down on this control and has not been released.</summary>
     public bool IsPressed => _pressed;
 
     /// <summary>Interactable, active, enabled and not locked by a canvas group.</summary>
     public bool IsInteractableInHierarchy => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
+
+    /// <summary>Keyboard focus may land here: focusable and doing something when pressed.</summary>
+    internal bool TakesKeyboardFocus => KeyboardFocusable && IsInteractableInHierarchy && HasAction;
+
+    /// <summary>A press does something (a button without listeners does not).</summary>
+    internal virtual bool HasAction => true;
 
     internal void SetPressed(bool pressed)
     {

@@ -4,7 +4,8 @@ using Sugarwend.Engine.Core;
 namespace Sugarwend.Engine.UI;
 
 /// <summary>Routes the pointer to the interface: finds the top-most pointer target, presses, drags and clicks
-/// controls, and tells the game whether the pointer is on the interface. One per scene.</summary>
+/// controls, and tells the game whether the pointer is on the interface; moves keyboard and gamepad focus between
+/// buttons and presses the focused one. One per scene.</summary>
 /// <remarks>
 /// A click is the pointer going down and up on the same control. The pointer queries are worked out on first use
 /// in a frame, so a physics step or an earlier frame hook sees the same answer as later code; a frame that
@@ -35,6 +36,9 @@ public sealed class UiEventSystem : Component
 
     [DoNotCopy]
     private bool _pointerDownOnUi;
+
+    [DoNotCopy]
+    private readonly KeyboardFocus _keys = new();
 
     /// <summary>The pointer is over a pointer-target graphic this frame.</summary>
     public bool IsPointerOverUi
@@ -79,6 +83,12 @@ public sealed class UiEventSystem : Component
     /// <summary>The control that holds the current press, if any.</summary>
     public Selectable? PressedControl => _pressed;
 
+    /// <summary>The control with keyboard and gamepad focus, if any: Enter or the pad's South button presses it.</summary>
+    public Selectable? FocusedControl => _keys.Focused;
+
+    /// <summary>The focused control is to be drawn as focused: the player is on the keys or a pad, not the pointer.</summary>
+    public bool ShowsFocus => UiRegistry.Of(World).KeysInUse && _keys.Focused is not null;
+
     /// <summary>The enabled event system of the world, if there is one.</summary>
     public static UiEventSystem? Of(World world)
     {
@@ -97,6 +107,7 @@ public sealed class UiEventSystem : Component
         }
 
         Focus(control);
+        Of(control.World)?._keys.Clicked(control);
         control.PointerClick();
         return true;
     }
@@ -174,6 +185,7 @@ public sealed class UiEventSystem : Component
             released.SetPressed(false);
             if (_hitControl == released && released.IsInteractableInHierarchy)
             {
+                _keys.Clicked(released);
                 released.PointerClick();
             }
         }
@@ -183,6 +195,7 @@ public sealed class UiEventSystem : Component
             _pressStartedOnUi = false;
         }
 
+        _keys.Update(World);
         RefreshTints();
     }
 
@@ -195,7 +208,8 @@ public sealed class UiEventSystem : Component
         }
     }
 
-    private static Selectable? ControlFor(GameObject hit)
+    /// <summary>The control a pointer hit on this object reaches: the first active one on it or above it, up to its canvas.</summary>
+    internal static Selectable? ControlFor(GameObject hit)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {

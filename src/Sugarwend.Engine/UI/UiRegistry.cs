@@ -20,6 +20,12 @@ internal sealed class UiRegistry
 
     public List<UiEventSystem> EventSystems { get; } = [];
 
+    /// <summary>The shown panels that hold keyboard focus.</summary>
+    public List<FocusScope> FocusScopes { get; } = [];
+
+    /// <summary>The player is using keys or a pad (not the pointer): the focused control is drawn.</summary>
+    public bool KeysInUse { get; set; }
+
     /// <summary>The input field that takes typed characters, if any.</summary>
     public InputField? Focused { get; set; }
 

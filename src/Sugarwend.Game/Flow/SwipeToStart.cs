@@ -1,11 +1,12 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Input;
 using Sugarwend.Engine.UI;
+using Sugarwend.Game.Platform;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Flow;
 
-/// <summary>Sits on the swipe hint: the first sideways drag (or steering key) of a level starts the run.</summary>
+/// <summary>Sits on the swipe hint: the first sideways drag (or steering key, d-pad press or stick push) of a level starts
+/// the run.</summary>
 /// <remarks>
 /// The head's own start rule only fires in the first level of a run (LevelStarted is never cleared), so every
 /// later level starts from here. The hint is hidden as the level starts, which disables this component, so it
@@ -35,7 +36,7 @@ public sealed class SwipeToStart : Component
         }
 
         // Keys typed into a text field are text, not steering.
-        bool key = InputField.FocusedIn(World) is null && (input.IsHeld(Key.Left) || input.IsHeld(Key.Right) || input.IsHeld(Key.A) || input.IsHeld(Key.D));
+        bool key = InputField.FocusedIn(World) is null && SteeringInput.IsSteering(input);
         if ((_dragged >= MinDragPixels || key) && !GameConstants.IsPlayerMoving && CanStart())
         {
             _dragged = 0f;

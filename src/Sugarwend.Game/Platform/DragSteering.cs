@@ -1,10 +1,10 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Input;
 using Sugarwend.Engine.UI;
 
 namespace Sugarwend.Game.Platform;
 
-/// <summary>Moves its object sideways with a pointer drag or the arrow/A-D keys; the game only enables or disables it.</summary>
+/// <summary>Moves its object sideways with a pointer drag, the arrow/A-D keys, the d-pad or a gamepad's left stick (in
+/// proportion to its lean); the game only enables or disables it.</summary>
 /// <remarks>It never bounds the motion: the snake head's movement clamps x. Put it before the head's movement on
 /// the object so the clamp sees the same frame's steering.</remarks>
 public sealed class DragSteering : Component
@@ -12,7 +12,7 @@ public sealed class DragSteering : Component
     /// <summary>World units the object moves for a drag across the whole window width.</summary>
     public float WorldUnitsPerWindowWidth = 10f;
 
-    /// <summary>Sideways speed while a steering key is held, in units per second.</summary>
+    /// <summary>Sideways speed while a steering key is held (or the stick is fully over), in units per second.</summary>
     public float KeySpeed = 12f;
 
     protected override void OnFrame()
@@ -31,19 +31,12 @@ public sealed class DragSteering : Component
         }
 
         // While a text field has the keyboard the steering keys are typing, and while a panel is up they wait.
-        int keys = 0;
         bool typing = InputField.FocusedIn(World) is not null || Flow.GameManager.Current is { IsPanelOpen: true };
-        if (!typing && (input.IsHeld(Key.Right) || input.IsHeld(Key.D)))
+        if (!typing)
         {
-            keys++;
+            dx += SteeringInput.Axis(input) * KeySpeed * Time.DeltaTime;
         }
 
-        if (!typing && (input.IsHeld(Key.Left) || input.IsHeld(Key.A)))
-        {
-            keys--;
-        }
-
-        dx += keys * KeySpeed * Time.DeltaTime;
         if (dx != 0f)
         {
             var position = Transform.Position;

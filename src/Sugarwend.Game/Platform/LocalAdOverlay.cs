@@ -69,6 +69,15 @@ public sealed class LocalAdOverlay : Component
         }
     }
 
+    /// <summary>The full-screen ad's close button: closes the ad once it may be closed.</summary>
+    public void CloseFullScreen()
+    {
+        if (Mediation?.FullScreen is { } ad && ad.CanClose(Mediation.Now))
+        {
+            Mediation.Close();
+        }
+    }
+
     /// <summary>The medium rectangle's close button.</summary>
     public void CloseMRec()
     {
@@ -130,9 +139,15 @@ public sealed class LocalAdOverlay : Component
             _pressed = Target.None;
         }
 
-        if (input.WasPressed(Key.Escape))
+        // The back key closes the ad once allowed; Enter and the pad's South button press its close button once shown.
+        if (input.BackPressed)
         {
             Mediation.Close();
+        }
+        else if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.PadSouth)) && CloseButton is { } close &&
+                 close.GameObject.ActiveInHierarchy)
+        {
+            UiEventSystem.Click(close);
         }
 
         input.Swallow();

@@ -46,6 +46,7 @@ internal sealed class DesktopHost : IDisposable
         _log = log;
         _sinks = sinks;
         _store = store;
+        _input.Log = log;
 
         // Cached once: the frame loop hands the same delegate to the world every frame.
         _drawFrame = DrawFrame;

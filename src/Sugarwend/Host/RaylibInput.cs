@@ -1,18 +1,42 @@
 using System.Numerics;
 using Raylib_cs;
 using Sugarwend.Engine.Input;
+using Sugarwend.Engine.Logging;
 
 namespace Sugarwend.Host;
 
-/// <summary>Copies raylib's mouse, touch, keyboard and typed text into the world's input each frame.</summary>
+/// <summary>Copies raylib's mouse, touch, keyboard, typed text and first gamepad into the world's input each frame.</summary>
 internal sealed class RaylibInput
 {
+    /// <summary>How far the left stick must lean before it counts; sticks rest a little off centre.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    // raylib watches this many gamepads.
+    private const int MaxGamepads = 4;
+
+    private static readonly (GamepadButton Button, Key Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.PadSouth),
+        (GamepadButton.RightFaceRight, Key.PadEast),
+        (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft),
+        (GamepadButton.LeftFaceRight, Key.PadRight),
+    ];
+
     private readonly Key[] _keys;
     private readonly KeyboardKey[] _raylibKeys;
 
     // Our key for each raylib key code (Key.None for keys the game does not read).
     private readonly Key[] _fromRaylib = new Key[512];
     private readonly PicturePointer _pointer = new();
+
+    // The gamepad being read (-1 while none is plugged in) and its name, for the line when it goes.
+    private int _pad = -1;
+    private string _padName = string.Empty;
+
+    /// <summary>Where a gamepad being found or lost is reported; null reports nothing.</summary>
+    public Log? Log { get; set; }
 
     public RaylibInput()
     {
@@ -82,6 +106,9 @@ internal sealed class RaylibInput
             }
         }
 
+        ReadShift(input);
+        ReadGamepad(input);
+
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
             if (codepoint < 0x10000)
@@ -95,5 +122,67 @@ internal sealed class RaylibInput
                 input.Type((char)(0xDC00 + (v & 0x3FF)));
             }
         }
+    }
+
+    // Either shift key: Shift+Tab steps focus backwards.
+    private static void ReadShift(InputState input) =>
+        input.SetKey(Key.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+
+    /// <summary>The first plugged-in gamepad's left stick, face buttons and d-pad; a pad plugged in or pulled out
+    /// while running is picked up or let go here, with one log line each.</summary>
+    private void ReadGamepad(InputState input)
+    {
+        if (_pad >= 0 && !Raylib.IsGamepadAvailable(_pad))
+        {
+            Log?.Info($"Gamepad lost: '{_padName}'.");
+            _pad = -1;
+        }
+
+        if (_pad < 0)
+        {
+            for (int i = 0; i < MaxGamepads; i++)
+            {
+                if (Raylib.IsGamepadAvailable(i))
+                {
+                    _pad = i;
+                    _padName = GamepadName(i);
+                    Log?.Info($"Gamepad found: '{_padName}'.");
+                    break;
+                }
+            }
+        }
+
+        // With no pad every pad key reads up, so a pad pulled out mid-press lets go.
+        bool any = _pad >= 0;
+        foreach (var (button, key) in PadButtons)
+        {
+            input.SetKey(key, any && Raylib.IsGamepadButtonDown(_pad, button));
+        }
+
+        var stick = any
+            ? new Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        input.SetStick(ApplyDeadZone(stick, StickDeadZone));
+    }
+
+    /// <summary>Zero inside the dead zone; past it the lean is rescaled so it grows from 0 at the zone's edge to 1 at
+    /// full tilt, in the stick's own direction.</summary>
+    internal static Vector2 ApplyDeadZone(Vector2 raw, float deadZone)
+    {
+        float length = raw.Length();
+        if (!(length > deadZone) || !float.IsFinite(length))
+        {
+            return Vector2.Zero;
+        }
+
+        float scaled = MathF.Min(1f, (length - deadZone) / (1f - deadZone));
+        return raw / length * scaled;
+    }
+
+    // The name a pad reports is outside text: kept short and on one line.
+    private static string GamepadName(int pad)
+    {
+        string? name = Raylib.GetGamepadName_(pad);
+        return string.IsNullOrWhiteSpace(name) ? "unnamed" : Quote.Shortened(name.Replace('\'', '"'));
     }
 }

@@ -74,6 +74,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
+        DrawFocus(world, nodes, toRender);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -83,6 +84,101 @@ public sealed class UiRenderer : IDisposable
         _textShader?.Dispose();
         _textures.Dispose();
         _font.Dispose();
+    }
+
+    /// <summary>A gently pulsing dark ring with a white rim round the control that has keyboard or pad focus, over
+    /// everything else, while the player is on the keys or a pad.</summary>
+    private void DrawFocus(World world, ReadOnlySpan<UiNode> nodes, in Matrix3x2 toRender)
+    {
+        if (UiEventSystem.Of(world) is not { ShowsFocus: true, FocusedControl: { } focused })
+        {
+            return;
+        }
+
+        for (int i = nodes.Length - 1; i >= 0; i--)
+        {
+            ref readonly var node = ref nodes[i];
+            if (node.GameObject != focused.GameObject)
+            {
+                continue;
+            }
+
+            if (!node.Visible || node.Alpha <= 0f)
+            {
+                return;
+            }
+
+            // The ring keeps its width in pixels whatever the element's scale.
+            var toScreen = node.LocalToScreen * toRender;
+            float pixelsPerUnit = new Vector2(toScreen.M11, toScreen.M12).Length();
+            if (pixelsPerUnit <= 0f)
+            {
+                return;
+            }
+
+            // Dark on the light cards, its white rim on the dim backdrop and the bright buttons; rounded like the button.
+            float radius = CornerRadius(node.Graphic, node.LocalRect);
+            float pulse = 0.8f + (0.2f * MathF.Sin((float)world.Time.UnscaledTimeSinceStart * 5f));
+            UiQuads.Begin(_whiteTexture);
+            Ring(node.LocalRect, radius, toScreen, 3f / pixelsPerUnit, 6f / pixelsPerUnit, new RayColor(74, 35, 69, (int)(255 * pulse)));
+            Ring(node.LocalRect, radius, toScreen, 9f / pixelsPerUnit, 3f / pixelsPerUnit, new RayColor(255, 255, 255, 235));
+            UiQuads.End();
+            return;
+        }
+    }
+
+    // A sliced panel rounds its corners by its border; anything else is taken as round (a circle or a pill).
+    private static float CornerRadius(Graphic? graphic, UiRect rect)
+    {
+        float half = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        if (graphic is Image { Type: ImageType.Sliced, Sprite: { } sprite } image && sprite.Border != Vector4.Zero)
+        {
+            return MathF.Min(sprite.Border.X * image.BorderScale, half);
+        }
+
+        return half;
+    }
+
+    // A band of the given width round the rect, a gap away from it, its corners arcs about the rect's own corners.
+    private static void Ring(UiRect rect, float radius, in Matrix3x2 toScreen, float gap, float width, RayColor color)
+    {
+        const int Steps = 6;
+        Span<Vector2> centres =
+        [
+            new(rect.X + radius, rect.Y + radius), new(rect.XMax - radius, rect.Y + radius),
+            new(rect.XMax - radius, rect.YMax - radius), new(rect.X + radius, rect.YMax - radius),
+        ];
+        float inner = radius + gap;
+        float outer = inner + width;
+        Vector2 firstIn = default, firstOut = default, lastIn = default, lastOut = default;
+        bool started = false;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            // Corners anticlockwise from the bottom-left, each a quarter turn starting at 180°.
+            float start = MathF.PI + (corner * MathF.PI / 2f);
+            for (int k = 0; k <= Steps; k++)
+            {
+                float a = start + (k * MathF.PI / 2f / Steps);
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                var pIn = Vector2.Transform(centres[corner] + (dir * inner), toScreen);
+                var pOut = Vector2.Transform(centres[corner] + (dir * outer), toScreen);
+                if (started)
+                {
+                    UiQuads.Quad(color, lastIn, Vector2.Zero, lastOut, Vector2.Zero, pOut, Vector2.One, pIn, Vector2.One);
+                }
+                else
+                {
+                    firstIn = pIn;
+                    firstOut = pOut;
+                    started = true;
+                }
+
+                lastIn = pIn;
+                lastOut = pOut;
+            }
+        }
+
+        UiQuads.Quad(color, lastIn, Vector2.Zero, lastOut, Vector2.Zero, firstOut, Vector2.One, firstIn, Vector2.One);
     }
 
     private static RayColor ToRay(EngineColor c, float alpha) =>

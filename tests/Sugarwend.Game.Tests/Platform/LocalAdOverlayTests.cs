@@ -85,6 +85,30 @@ public sealed class LocalAdOverlayTests
         Assert.True(_probe.SawInput);
     }
 
+    [Theory]
+    [InlineData(Key.PadEast)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.PadSouth)]
+    public void The_pads_back_button_or_a_press_on_the_focused_close_button_closes_an_ad_only_once_allowed(Key key)
+    {
+        // A player on the keys: the close button is focused as soon as it shows.
+        Step(key: Key.Right);
+        _manager.ShowInterstitial();
+        Run(0.1f);
+        Step(key: key);
+        Step();
+        Assert.NotNull(_ads.FullScreen);
+
+        Run(3f);
+        var events = UiEventSystem.Of(_f.World)!;
+        Assert.Same(_overlay.CloseButton, events.FocusedControl);
+        Assert.True(events.ShowsFocus);
+        Step(key: key);
+        Step();
+        Assert.Null(_ads.FullScreen);
+        Assert.Equal(0, _gameClicks);
+    }
+
     [Fact]
     public void A_rewarded_ad_counts_down_pays_when_it_runs_out_and_a_click_on_it_is_reported()
     {
@@ -194,7 +218,7 @@ public sealed class LocalAdOverlayTests
         var input = _f.World.Input;
         input.BeginFrame();
         input.SetPointer(pointer ?? input.PointerPosition, held);
-        foreach (var k in new[] { Key.Right, Key.Escape })
+        foreach (var k in new[] { Key.Right, Key.Escape, Key.Enter, Key.PadEast, Key.PadSouth })
         {
             input.SetKey(k, k == key);
         }

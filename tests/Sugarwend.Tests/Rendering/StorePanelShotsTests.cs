@@ -4,14 +4,8 @@ using Sugarwend.Assets;
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Storage;
 using Sugarwend.Engine.UI;
-using Sugarwend.Game.Ads;
-using Sugarwend.Game.Boot;
-using Sugarwend.Game.Camera;
-using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
-using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
 using Sugarwend.Rendering;
 
@@ -153,26 +147,13 @@ public class StorePanelShotsTests
         panel!.Transform.Find("Card/Window")!.GameObject.GetComponent<RectTransform>()!;
 
     // A fresh world with the stored progress set, and the level's scene loaded and set up.
-    private static World StartAt(int level, int mode, Action<IKeyValueStore> keys)
-    {
-        var world = new World(new WorldOptions { Seed = 3, Store = new InMemoryKeyValueStore() }) { ScreenSize = new Vector2(Width, Height) };
-        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(null), new LocalGameAnalytics(null));
-        GameConstants.ResetForNewRun();
-        SoundManager.Instance = null;
-        ObjectPool.SharedInstance = null;
-        Data.ClearInstance();
-        MaxAdsManager.ClearInstance();
-        GameManager.inst = null;
-        qv_advancedCamFollow.Instance = null;
-
-        world.Store.SetInt(Keys.Level, level);
-        world.Store.SetInt(Keys.mode_shapIndex, mode);
-        keys(world.Store);
-        GameplayScenes.Register(world.Scenes);
-        GameConstants.LoadLevel();
-        world.RunFrame(Frame);
-        return world;
-    }
+    private static World StartAt(int level, int mode, Action<IKeyValueStore> keys) =>
+        GameplayShots.Start(new Vector2(Width, Height), s =>
+        {
+            s.SetInt(Keys.Level, level);
+            s.SetInt(Keys.mode_shapIndex, mode);
+            keys(s);
+        });
 
     private static void Run(World world, float seconds)
     {
@@ -228,33 +209,8 @@ public class StorePanelShotsTests
         Assert.True(differing > total / 20, $"Only {differing} of {total} window pixels differ from the backdrop.");
     }
 
-    private static Raylib_cs.Image Draw(World world, SceneRenderer scene, UiRenderer ui, string name)
-    {
-        Raylib_cs.Image shot = default;
-        for (int frame = 0; frame < 2; frame++)
-        {
-            world.Input.BeginFrame();
-            world.RunFrame(Frame);
-            Raylib.BeginDrawing();
-            scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            ui.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Rlgl.DrawRenderBatchActive();
-            if (frame == 1)
-            {
-                shot = Raylib.LoadImageFromScreen();
-            }
-
-            Raylib.EndDrawing();
-        }
-
-        if (Environment.GetEnvironmentVariable("SUGARWEND_UI_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            Raylib.ExportImage(shot, Path.Combine(keep, name));
-        }
-
-        return shot;
-    }
+    private static Raylib_cs.Image Draw(World world, SceneRenderer scene, UiRenderer ui, string name) =>
+        GameplayShots.Draw(world, scene, ui, name);
 
     private static int CountNear(Raylib_cs.Image image, UiRect rect, Sugarwend.Engine.Rendering.Color colour, int tolerance = 30)
     {

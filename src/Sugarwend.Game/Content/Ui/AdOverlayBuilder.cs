@@ -38,6 +38,7 @@ public static class AdOverlayBuilder
         overlay.Mediation = mediation;
 
         var full = root.CreateUiChild("FullScreenAd").GameObject;
+        full.AddComponent<FocusScope>();
         var backdrop = full.AddComponent<Image>();
         backdrop.Sprite = art.White;
         backdrop.Color = Backdrop;
@@ -82,6 +83,7 @@ public static class AdOverlayBuilder
         overlay.Countdown = UiKit.Label(full, "Countdown", "", TopRight, new Vector2(-360f, -100f), new Vector2(360f, 90f), 54f,
             Color.White, alignment: TextAlignment.MiddleRight);
         overlay.CloseButton = RoundButton(kit, full, "Close", TopRight, new Vector2(-100f, -100f), 130f);
+        overlay.CloseButton.AddListener(overlay.CloseFullScreen);
 
         // The views come first, so a full-screen ad covers them.
         BuildBanner(overlay, kit, root, art);
@@ -112,7 +114,11 @@ public static class AdOverlayBuilder
         var ad = UiKit.Element(strip.GameObject, "Ad", Middle, Vector2.Zero, new Vector2(832f, 130f)).GameObject;
         var adImage = ad.AddComponent<Image>();
         adImage.Sprite = art.Banner;
-        ad.AddComponent<Button>().AddListener(overlay.ClickBanner);
+        var bannerButton = ad.AddComponent<Button>();
+        bannerButton.AddListener(overlay.ClickBanner);
+
+        // Keys and the pad never land on an ad's creative: only the pointer opens it.
+        bannerButton.KeyboardFocusable = false;
         UiKit.Label(ad, "Title", "SPRINKLE DASH", Left, new Vector2(390f, 16f), new Vector2(560f, 70f), 52f, UiKit.ButtonPink,
             outline: false);
         UiKit.Label(ad, "Line", "Tap to play free", Left, new Vector2(390f, -34f), new Vector2(560f, 50f), 34f, UiKit.TextDark,
@@ -126,7 +132,9 @@ public static class AdOverlayBuilder
         var mrec = UiKit.Element(root, "MRec", Middle, Vector2.Zero, new Vector2(900f, 750f)).GameObject;
         var image = mrec.AddComponent<Image>();
         image.Sprite = art.MRec;
-        mrec.AddComponent<Button>().AddListener(overlay.ClickMRec);
+        var mrecButton = mrec.AddComponent<Button>();
+        mrecButton.AddListener(overlay.ClickMRec);
+        mrecButton.KeyboardFocusable = false;
         AdTag(kit, mrec);
         UiKit.Label(mrec, "Title", "DONUT DELIGHT", Middle, new Vector2(-130f, 140f), new Vector2(560f, 110f), 64f, Color.White);
         UiKit.Label(mrec, "Line", "Glaze it your way! Fifty toppings, one tap.", Middle, new Vector2(-140f, -20f),

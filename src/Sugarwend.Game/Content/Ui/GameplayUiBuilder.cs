@@ -84,6 +84,9 @@ public static class GameplayUiBuilder
         var quit = kit.Button(exitCard, "Quit", "QUIT", Bottom, new Vector2(-190f, 130f), new Vector2(320f, 130f), UiKit.ButtonPink);
         var stay = kit.Button(exitCard, "Stay", "PLAY ON", Bottom, new Vector2(190f, 130f), new Vector2(320f, 130f), UiKit.ButtonGreen);
 
+        // A stray Enter on the question should not end the game.
+        exit.GetComponent<FocusScope>()!.FirstSelected = stay;
+
         var offline = kit.Screen(root, "ui_NoInternetPanel", "NO INTERNET", new Vector2(820f, 700f), out var offlineCard);
         UiKit.Label(offlineCard, "Hint", "Please check your connection.", Middle, new Vector2(0f, 40f), new Vector2(740f, 120f), 46f, UiKit.TextDark, outline: false);
         var closeOffline = kit.Button(offlineCard, "Retry", "OK", Bottom, new Vector2(0f, 110f), new Vector2(320f, 120f), UiKit.ButtonGreen);

@@ -42,6 +42,7 @@ public sealed class ShowcaseScreen
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(kit);
         var screen = parent.CreateUiChild(name).GameObject;
+        screen.AddComponent<FocusScope>();
         var card = UiKit.Element(screen, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, BannerReserve * 0.5f), cardSize).GameObject;
         var fit = card.AddComponent<FitInCanvas>();
         fit.Size = cardSize;

@@ -84,10 +84,12 @@ public sealed class UiKit
         return button;
     }
 
-    /// <summary>A full-screen panel: a dim backdrop that takes the pointer, a card in the middle with a title.</summary>
+    /// <summary>A full-screen panel: a dim backdrop that takes the pointer, a card in the middle with a title. Keyboard
+    /// and pad focus stays inside it while it is shown.</summary>
     public GameObject Screen(GameObject parent, string name, string title, Vector2 cardSize, out GameObject card)
     {
         var screen = parent.CreateUiChild(name);
+        screen.GameObject.AddComponent<FocusScope>();
         var dim = screen.GameObject.AddComponent<Image>();
         dim.Sprite = Icons.White;
         dim.Color = Dim;
