@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Sugarwend.Engine.Input;
 
 /// <summary>Pointer and keyboard state of the current frame, written by the host (or a test) before each frame.</summary>
-/// <remarks>Pointer positions are in window pixels, origin top-left, y down.</remarks>
+/// <remarks>Pointer positions are in pixels of the picture the game is drawn in (the window, less any bars beside
+/// it), origin top-left, y down.</remarks>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;

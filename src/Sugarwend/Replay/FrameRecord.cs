@@ -54,6 +54,8 @@ internal sealed class FrameRecord
     /// <summary>Puts the recorded input, screen size and pause state in the world (its bot events are the caller's).</summary>
     public void ApplyTo(World world, Key[] keys)
     {
+        // In the order the desktop host sets them: the pause from the window's focus, the input, the screen size.
+        world.SetApplicationPaused(Paused);
         var input = world.Input;
         input.BeginFrame();
         input.RestorePointer(PointerPosition, PointerDelta, (PointerBits & Held) != 0, (PointerBits & Down) != 0, (PointerBits & Up) != 0);
@@ -68,9 +70,7 @@ internal sealed class FrameRecord
             input.Type(c);
         }
 
-        // In the order the desktop host sets them: input, the pause from the window's focus, the screen size.
         input.SetStick(Stick);
-        world.SetApplicationPaused(Paused);
         world.ScreenSize = Screen;
     }
 

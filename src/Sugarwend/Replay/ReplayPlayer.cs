@@ -46,7 +46,7 @@ internal sealed class ReplayPlayer
             return null;
         }
 
-        // As the host had it before the recording saw the frame: input and focus first, then what the bot did (bot
+        // As the host had it before the recording saw the frame: focus and input first, then what the bot did (bot
         // events neither read nor change input).
         var frame = _file.Frames[_next];
         frame.ApplyTo(_world, _file.Keys);

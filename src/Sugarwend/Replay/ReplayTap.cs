@@ -16,6 +16,8 @@ internal sealed class ReplayTap(Func<World, ReplayPlayer> makePlayer) : IFrameTa
     /// <summary>The window was closed before the recording ended (the game did not quit by itself).</summary>
     public bool StoppedByPlayer { get; private set; }
 
+    public bool PlaysRecordedPause => true;
+
     public float? BeforeFrame(World world, float liveFrameSeconds) => (Player ??= makePlayer(world)).Next();
 
     public void Finished(World world)

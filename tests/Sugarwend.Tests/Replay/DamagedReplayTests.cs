@@ -4,7 +4,7 @@ using Sugarwend.Replay;
 namespace Sugarwend.Tests.Replay;
 
 /// <summary>A damaged replay file, or one of another version, is refused in one line with exit code 2.</summary>
-[Collection(InProcessGameCollection.Name)]
+[Collection(RunAloneCollection.Name)]
 public sealed class DamagedReplayTests : IClassFixture<DamagedReplayTests.Recording>
 {
     private readonly Recording _recording;

@@ -3,7 +3,7 @@ using Sugarwend.Replay;
 namespace Sugarwend.Tests.Replay;
 
 /// <summary>A recorded bot run replayed headless ends alike: the same level lines, coins and analytics lines.</summary>
-[Collection(InProcessGameCollection.Name)]
+[Collection(RunAloneCollection.Name)]
 public class RecordAndReplayTests
 {
     private static readonly string[] AnalyticsFiles = ["analytics-events.jsonl", "analytics-game.jsonl"];

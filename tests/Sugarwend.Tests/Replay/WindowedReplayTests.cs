@@ -1,6 +1,7 @@
 namespace Sugarwend.Tests.Replay;
 
 /// <summary>The built game records a windowed run and plays it back in the window and headless.</summary>
+[Collection(RunAloneCollection.Name)]
 public class WindowedReplayTests
 {
     [SkippableFact]
