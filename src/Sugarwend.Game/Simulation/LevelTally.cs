@@ -36,9 +36,6 @@ public sealed class LevelTally
     /// <summary>The time the multiplier could first be pressed in this level, or −1.</summary>
     public double PanelAt { get; private set; } = -1;
 
-    /// <summary>Rewarded ads paid out since the tally started counting.</summary>
-    public int Rewards => _rewards;
-
     /// <summary>Starts a level: the one set up in the active scene.</summary>
     public void Begin()
     {

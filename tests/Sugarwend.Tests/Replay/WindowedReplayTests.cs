@@ -23,6 +23,12 @@ public class WindowedReplayTests
             Assert.Contains("Replay matched the recording: 240 frames, 0 level report(s), ", stdout, StringComparison.Ordinal);
         }
 
-        Assert.Equal(File.ReadAllLines(dir.File("data/analytics-game.jsonl")), File.ReadAllLines(dir.File("window/analytics-game.jsonl")));
+        foreach (var name in new[] { "analytics-events.jsonl", "analytics-game.jsonl" })
+        {
+            Assert.Equal(Lines(dir.File("data/" + name)), Lines(dir.File("window/" + name)));
+        }
     }
+
+    // A short run may not have logged an event of a service yet; then neither has its replay.
+    private static string[] Lines(string path) => File.Exists(path) ? File.ReadAllLines(path) : [];
 }
