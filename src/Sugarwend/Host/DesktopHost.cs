@@ -102,7 +102,7 @@ internal sealed class DesktopHost : IDisposable
                 Seed = _settings.Seed,
                 Store = _store,
                 Audio = audio,
-                Device = new DesktopDevice(),
+                Device = _settings.Conditions?.Device ?? new DesktopDevice(),
             });
             foreach (var sink in _sinks)
             {
@@ -115,8 +115,12 @@ internal sealed class DesktopHost : IDisposable
             _sceneRenderer = new SceneRenderer();
             _uiRenderer = new UiRenderer(AssetPaths.Font);
             _pauseCaption = new PauseCaption(AssetPaths.Font);
-            GameSetup.Start(world, _settings.DataDirectory);
+            GameSetup.Start(world, _settings.DataDirectory, _settings.Conditions);
             _autoPilot = _settings.Autoplay ? new AutoPilot(() => new BotSteering()) : null;
+            if (_autoPilot is not null)
+            {
+                _autoPilot.Actions.Performed = _settings.BotEvents;
+            }
             XDisplayWatch.MarkRunning();
             _log.Info("The window is open.");
             Loop(world, audio as RaylibAudioBackend);
@@ -169,7 +173,9 @@ internal sealed class DesktopHost : IDisposable
 
             // Time, sound and the game's pause hook stop in the world; the frames go on to show the caption.
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (focused != _focused)
+
+            // A replay plays the recorded game's own pauses: this window's focus is not that game's.
+            if (focused != _focused && _settings.Tap is not { PlaysRecordedPause: true })
             {
                 _focused = focused;
                 _log.Info(focused ? "Window regained focus; resuming." : "Window lost focus; pausing.");
