@@ -1,11 +1,6 @@
 using Sugarwend.Engine.Core;
 using Sugarwend.Engine.Storage;
-using Sugarwend.Game.Ads;
-using Sugarwend.Game.Boot;
-using Sugarwend.Game.Camera;
-using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;
-using Sugarwend.Game.Services;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Tests;
@@ -20,18 +15,7 @@ public sealed class GameFixture
         Events = new LocalEventAnalytics(null);
         Game = new LocalGameAnalytics(null);
         GameRuntime.Attach(World, Haptics, Events, Game);
-        GameConstants.ResetForNewRun();
-        SoundManager.Instance = null;
-        ObjectPool.SharedInstance = null;
-        Data.ClearInstance();
-        Data.skyholdLoaded = false;
-        MaxAdsManager.ClearInstance();
-        SkyholdRemote.Instance = null;
-        SkyholdRemote.versionNumber = "";
-        GameManager.inst = null;
-        GameManager.TrialLayout = -1;
-        GameManager.TrialBonus = false;
-        qv_advancedCamFollow.Instance = null;
+        ProcessStatics.Reset();
     }
 
     private readonly ErrorLogFails _errors;

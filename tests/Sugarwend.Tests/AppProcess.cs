@@ -24,6 +24,21 @@ public static class AppProcess
     public static (int ExitCode, string Stdout, string Stderr) Run(
         bool window, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        var result = RunOnce(window, environment, args);
+
+        // On a loaded shared machine a virtual display now and then refuses a connection at start; the game then
+        // exits cleanly with this line. One more try tells that apart from a game that cannot open windows at all.
+        if (window && result.ExitCode == 1 && result.Stderr.Contains("Cannot open a window", StringComparison.Ordinal))
+        {
+            result = RunOnce(window, environment, args);
+        }
+
+        return result;
+    }
+
+    private static (int ExitCode, string Stdout, string Stderr) RunOnce(
+        bool window, IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)

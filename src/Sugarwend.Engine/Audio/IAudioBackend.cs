@@ -15,4 +15,8 @@ public interface IAudioBackend
     void SetPitch(int voice, float pitch);
 
     void SetVolume(int voice, float volume);
+
+    /// <summary>Holds every voice where it is (true), or lets the held ones go on (false): the application's pause.
+    /// A voice paused on its own stays paused; one started while all are held starts held.</summary>
+    void SetAllPaused(bool paused);
 }

@@ -12,6 +12,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Names of the clips started, in order (the latest <see cref="Kept"/>).</summary>
     public IReadOnlyList<string> Played => _played;
 
+    /// <summary>Every voice is held by the application's pause.</summary>
+    public bool AllPaused { get; private set; }
+
+    /// <summary>How often the application's pause held and let go the voices.</summary>
+    public int AllPausedChanges { get; private set; }
+
     public int CountOf(string clipName) => _played.Count(n => n == clipName);
 
     public void Clear() => _played.Clear();
@@ -44,5 +50,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
+    }
+
+    public void SetAllPaused(bool paused)
+    {
+        if (AllPaused != paused)
+        {
+            AllPaused = paused;
+            AllPausedChanges++;
+        }
     }
 }

@@ -24,7 +24,8 @@ namespace Sugarwend.Engine.Core;
 /// <item><see cref="OnDestroyed"/> once, at the end of the frame in which it was destroyed (after
 /// <see cref="OnDisabled"/>), only if <see cref="OnCreated"/> ran.</item>
 /// </list>
-/// <see cref="OnApplicationPaused"/> is sent to every live component when the host loses or regains focus.
+/// <see cref="OnApplicationPaused"/> is sent to every live component when the host loses or regains focus; while the
+/// application is paused no other hook runs.
 /// </remarks>
 public abstract class Component : EngineObject
 {

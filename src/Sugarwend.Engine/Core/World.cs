@@ -70,6 +70,8 @@ public sealed class World
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The application is paused (the window lost the focus or was minimised): frames run nothing and
+    /// the clock stands still, sound is held; see <see cref="SetApplicationPaused"/>.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Components created and not destroyed.</summary>
@@ -100,8 +102,16 @@ public sealed class World
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>; <paramref name="draw"/> runs between the late-frame
     /// hooks and the end of the frame.</summary>
+    /// <remarks>While the application is paused only <paramref name="draw"/> runs: no hook, routine, delayed call or
+    /// tween, and neither clock moves, so the game picks up exactly where it stopped.</remarks>
     public void RunFrame(float deltaSeconds, Action? draw = null)
     {
+        if (IsPaused)
+        {
+            draw?.Invoke();
+            return;
+        }
+
         InFrame = true;
         try
         {
@@ -142,17 +152,27 @@ public sealed class World
     }
 
     /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> have passed on the host's clock.</summary>
-    /// <remarks>The unscaled clock: while the game is paused (time scale 0, under a full-screen ad) frames still run.</remarks>
+    /// <remarks>The unscaled clock: while the game is paused (time scale 0, under a full-screen ad) frames still run.
+    /// While the application is paused the world's clocks stand still, so those frames are counted on the host's.</remarks>
     public void Advance(float seconds, float frameSeconds = 1f / 60f)
     {
         double until = Time.UnscaledTimeSinceStart + seconds - 1e-6;
-        while (Time.UnscaledTimeSinceStart < until)
+        double whilePaused = 0;
+        while (Time.UnscaledTimeSinceStart + whilePaused < until)
         {
+            if (IsPaused)
+            {
+                whilePaused += Math.Clamp(frameSeconds, 0f, Time.MaximumDeltaTime);
+            }
+
             RunFrame(frameSeconds);
         }
     }
 
-    /// <summary>Tells every live component that the application was paused or resumed.</summary>
+    /// <summary>Pauses or resumes the application (the window lost or regained the focus): sound is held or let go
+    /// on, and every live component hears of it once per change; a repeated call changes nothing.</summary>
+    /// <remarks>The pause stands beside the time scale rather than on it: a full-screen ad that set the scale to 0
+    /// keeps it there through a pause and a resume.</remarks>
     public void SetApplicationPaused(bool paused)
     {
         if (IsPaused == paused)
@@ -161,6 +181,7 @@ public sealed class World
         }
 
         IsPaused = paused;
+        Audio.SetAllPaused(paused);
         Lifecycle.SendApplicationPaused(paused);
     }
 

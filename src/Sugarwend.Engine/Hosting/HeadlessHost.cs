@@ -79,9 +79,16 @@ public sealed class HeadlessHost
         }
 
         double until = World.Time.UnscaledTimeSinceStart + seconds - 1e-6;
+        double whilePaused = 0;
         int run = 0;
-        while (World.Time.UnscaledTimeSinceStart < until && !World.QuitRequested)
+        while (World.Time.UnscaledTimeSinceStart + whilePaused < until && !World.QuitRequested)
         {
+            // A paused world's clocks stand still: those frames count on the host's clock.
+            if (World.IsPaused)
+            {
+                whilePaused += Math.Clamp(_frameTimes[_nextFrameTime], 0f, World.Time.MaximumDeltaTime);
+            }
+
             RunOneFrame();
             run++;
         }

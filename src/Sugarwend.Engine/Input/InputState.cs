@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Sugarwend.Engine.Input;
 
 /// <summary>Pointer and keyboard state of the current frame, written by the host (or a test) before each frame.</summary>
-/// <remarks>Pointer positions are in window pixels, origin top-left, y down.</remarks>
+/// <remarks>Pointer positions are in pixels of the picture the game is drawn in (the window, less any bars beside
+/// it), origin top-left, y down.</remarks>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -97,4 +98,23 @@ public sealed class InputState
     public void SetStick(Vector2 stick) => Stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
 
     public void Type(char c) => _typed.Add(c);
+
+    /// <summary>Puts the pointer exactly as a recorded frame had it, edges and movement included (replays).</summary>
+    public void RestorePointer(Vector2 position, Vector2 delta, bool held, bool down, bool up)
+    {
+        PointerPosition = position;
+        PointerDelta = delta;
+        PointerHeld = held;
+        PointerDown = down;
+        PointerUp = up;
+    }
+
+    /// <summary>Puts a key exactly as a recorded frame had it (replays).</summary>
+    public void RestoreKey(Key key, bool held, bool pressed, bool released)
+    {
+        int k = (int)key;
+        _held[k] = held;
+        _pressed[k] = pressed;
+        _released[k] = released;
+    }
 }

@@ -1,7 +1,7 @@
 namespace Sugarwend.Engine.Storage;
 
 /// <summary>A store that lives as long as the process; for tests and throwaway runs.</summary>
-public sealed class InMemoryKeyValueStore : IKeyValueStore
+public sealed class InMemoryKeyValueStore : IKeyValueStore, IKeyValueSnapshot
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
@@ -32,4 +32,7 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
     public void DeleteKey(string key) => _values.Remove(key);
 
     public void DeleteAll() => _values.Clear();
+
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() =>
+        [.. _values.OrderBy(kv => kv.Key, StringComparer.Ordinal)];
 }

@@ -13,7 +13,7 @@ namespace Sugarwend.Engine.Storage;
 /// its last good state, is reported once, and is tried again with the next change.
 /// Not meant to be shared by two open instances: each keeps its own cache.
 /// </remarks>
-public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IKeyValueSnapshot, IDisposable
 {
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
 
@@ -154,6 +154,15 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _unsaved.Clear();
             _unsavedClear = true;
             SaveUnsaved();
+        }
+    }
+
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return [.. _cache.OrderBy(kv => kv.Key, StringComparer.Ordinal)];
         }
     }
 

@@ -50,6 +50,19 @@ public sealed class DeploymentSettings
     /// <summary>One sentence for each setting that could not be used.</summary>
     public IReadOnlyList<string> Warnings => _warnings;
 
+    /// <summary>Settings given whole: no endpoint, the ad backend's fill and latency, the ad units (a replay runs
+    /// with those of its recording).</summary>
+    public static DeploymentSettings Fixed(double adFill, double adLatencySeconds, AdSettings ads)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        return new DeploymentSettings
+        {
+            AdFill = Math.Clamp(adFill, 0, 1),
+            AdLatencySeconds = Math.Clamp(adLatencySeconds, 0, MaxLatencySeconds),
+            Ads = ads,
+        };
+    }
+
     /// <summary>Reads the settings; <paramref name="read"/> stands for the environment (tests give their own).</summary>
     public static DeploymentSettings Load(string? dataDirectory, Func<string, string?>? read = null)
     {

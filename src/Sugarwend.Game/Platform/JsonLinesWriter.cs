@@ -9,13 +9,17 @@ public sealed class JsonLinesWriter
     private readonly AnalyticsQueue? _queue;
     private readonly List<AnalyticsRecord> _records = [];
     private readonly object _gate = new();
+    private readonly Func<DateTime>? _clock;
 
     /// <param name="path">The JSON-lines file, or null to keep the records in memory only.</param>
     /// <param name="queue">With a collector: each event also goes to the delivery queue, with an id of its own.</param>
-    public JsonLinesWriter(string? path, AnalyticsQueue? queue = null)
+    /// <param name="clock">The UTC time a line is stamped with; the machine's clock when null (a recorded run
+    /// stamps from the world's clock, so its replay writes the same lines).</param>
+    public JsonLinesWriter(string? path, AnalyticsQueue? queue = null, Func<DateTime>? clock = null)
     {
         _path = path;
         _queue = queue;
+        _clock = clock;
         if (path is not null)
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -23,6 +27,9 @@ public sealed class JsonLinesWriter
     }
 
     public string? Path => _path;
+
+    /// <summary>Told of every line as written, without the delivery id (a recording sums the lines up).</summary>
+    public Action<string>? LineWritten { get; set; }
 
     /// <summary>Events that could not be written to the file or the delivery queue (a full disk).</summary>
     public int DroppedLines { get; private set; }
@@ -44,31 +51,13 @@ public sealed class JsonLinesWriter
         lock (_gate)
         {
             _records.Add(record);
-            if (_path is null && _queue is null)
+            if (_path is null && _queue is null && LineWritten is null)
             {
                 return;
             }
 
-            var line = new Dictionary<string, object?>
-            {
-#pragma warning disable RS0030 // An analytics event records the real time it happened.
-                ["time"] = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
-#pragma warning restore RS0030
-                ["service"] = record.Service,
-                ["kind"] = record.Kind,
-                ["name"] = record.Name,
-            };
-            if (_queue is not null)
-            {
-                line["id"] = Guid.NewGuid().ToString("N");
-            }
-
-            foreach (var (k, v) in record.Data)
-            {
-                line[k] = v;
-            }
-
-            string json = JsonSerializer.Serialize(line);
+            string json = Serialize(record, withId: _queue is not null);
+            LineWritten?.Invoke(_queue is null ? json : Serialize(record, withId: false));
             if (_path is not null)
             {
                 try
@@ -92,6 +81,30 @@ public sealed class JsonLinesWriter
                 DroppedLines++;
             }
         }
+    }
+
+    private string Serialize(AnalyticsRecord record, bool withId)
+    {
+        var line = new Dictionary<string, object?>
+        {
+#pragma warning disable RS0030 // An analytics event records the real time it happened.
+            ["time"] = (_clock?.Invoke() ?? DateTime.UtcNow).ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+#pragma warning restore RS0030
+            ["service"] = record.Service,
+            ["kind"] = record.Kind,
+            ["name"] = record.Name,
+        };
+        if (withId)
+        {
+            line["id"] = Guid.NewGuid().ToString("N");
+        }
+
+        foreach (var (k, v) in record.Data)
+        {
+            line[k] = v;
+        }
+
+        return JsonSerializer.Serialize(line);
     }
 
     /// <summary>Reads a file written by this class back into records of (kind, name, the other fields).</summary>

@@ -7,7 +7,8 @@ public sealed class LocalDependencyCheck(string? dataDirectory, string? settings
 {
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(Check);
 
-    private DependencyStatus Check()
+    /// <summary>The same check on the caller's thread (a recorded run takes its answer once, before play).</summary>
+    public DependencyStatus Check()
     {
         if (settingsProblem is not null)
         {

@@ -1,11 +1,11 @@
 namespace Sugarwend.Game.Platform;
 
 /// <summary>The event analytics service here: events land as JSON lines in a local file.</summary>
-public sealed class LocalEventAnalytics(string? path, AnalyticsQueue? queue = null) : IEventAnalytics
+public sealed class LocalEventAnalytics(string? path, AnalyticsQueue? queue = null, Func<DateTime>? clock = null) : IEventAnalytics
 {
     public const string ServiceName = "events";
 
-    public JsonLinesWriter Writer { get; } = new(path, queue);
+    public JsonLinesWriter Writer { get; } = new(path, queue, clock);
 
     public bool CollectionEnabled { get; private set; }
 

@@ -1,11 +1,11 @@
 namespace Sugarwend.Game.Platform;
 
 /// <summary>The game analytics service here: design, progression and ad events as JSON lines in a local file.</summary>
-public sealed class LocalGameAnalytics(string? path, AnalyticsQueue? queue = null) : IGameAnalytics
+public sealed class LocalGameAnalytics(string? path, AnalyticsQueue? queue = null, Func<DateTime>? clock = null) : IGameAnalytics
 {
     public const string ServiceName = "game";
 
-    public JsonLinesWriter Writer { get; } = new(path, queue);
+    public JsonLinesWriter Writer { get; } = new(path, queue, clock);
 
     public bool Initialized { get; private set; }
 

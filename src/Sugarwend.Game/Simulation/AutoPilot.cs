@@ -1,8 +1,5 @@
 using Sugarwend.Engine.Core;
-using Sugarwend.Game.Ads;
-using Sugarwend.Game.Boot;
 using Sugarwend.Game.Flow;
-using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
 using Sugarwend.Game.State;
 
@@ -33,13 +30,15 @@ public sealed class AutoPilot
         _steeringFactory = steeringFactory;
     }
 
+    /// <summary>Every press and move the demo makes; a recorder listens to it.</summary>
+    public BotActions Actions { get; } = new();
+
     // The demo sits through every ad it is shown; the game is paused beneath meanwhile.
-    private static void WatchAdsToTheEnd()
+    private void WatchAdsToTheEnd()
     {
-        var manager = Data.Instance.AdsManager;
-        if (!manager.IsMissing() && manager.GetComponent<MaxAdsManager>()?.Mediation is LocalAdMediation ads)
+        if (BotActions.LocalAds() is { WatchToEnd: false })
         {
-            ads.WatchToEnd = true;
+            Actions.Perform(BotEventKind.WatchAdsToEnd);
         }
     }
 
@@ -72,11 +71,11 @@ public sealed class AutoPilot
                 bool adReady = gm.scoreMultiplier is { Interactable: true } && GameConstants.isRewardedAdReady;
                 if (adReady && !panel.m_stop)
                 {
-                    panel.WatchVideo(true);
+                    Actions.Perform(BotEventKind.WatchPayoutAd);
                 }
                 else if (!adReady || now - _panelSeen > PayoutDelaySeconds * 2f)
                 {
-                    panel.GetCoins();
+                    Actions.Perform(BotEventKind.TakePlainPayout);
                 }
             }
 
@@ -84,7 +83,7 @@ public sealed class AutoPilot
         }
 
         _panelSeen = -1;
-        UnlockPanels.Leave(gm, now, ref _unlockSeen);
+        UnlockPanels.Leave(gm, now, ref _unlockSeen, Actions);
         var head = gm.PlayerController.Transform;
         if (!GameConstants.IsPlayerMoving)
         {
@@ -93,7 +92,7 @@ public sealed class AutoPilot
             {
                 if (now - _levelSeen > StartDelaySeconds)
                 {
-                    bonus.SkipBonusLevel();
+                    Actions.Perform(BotEventKind.SkipBonusLevel);
                     _levelSeen = now;
                 }
 
@@ -105,7 +104,7 @@ public sealed class AutoPilot
                 gm.ui_levelFail is not { ActiveInHierarchy: true } && gm.ui_winMultiplier is not { ActiveInHierarchy: true } &&
                 gm.ui_unlockShape is not { ActiveInHierarchy: true } && gm.ui_unlockMode is not { ActiveInHierarchy: true })
             {
-                gm.PlayerController.StartMovement();
+                Actions.Perform(BotEventKind.StartMovement);
             }
 
             return;
@@ -113,9 +112,7 @@ public sealed class AutoPilot
 
         if (_steering!.TargetX(world, head, (float)(now - _levelSeen)) is { } x)
         {
-            var p = head.Position;
-            float step = SteerSpeed * world.Time.FrameDeltaTime;
-            head.Position = p with { X = MathF.Abs(x - p.X) <= step ? x : p.X + (MathF.Sign(x - p.X) * step) };
+            Actions.SteerToward(head, x, SteerSpeed * world.Time.FrameDeltaTime);
         }
     }
 }

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Physics;
-using Sugarwend.Game.Ads;
 using Sugarwend.Game.Boot;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.Progression;
-using Sugarwend.Game.Snake;
 using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Simulation;
@@ -35,8 +32,8 @@ public sealed class LevelSimulator
     private readonly float _maxSeconds;
     private readonly PayoutChoice _payout;
     private readonly bool _revive;
+    private readonly LevelTally _tally;
     private LocalAdMediation? _ads;
-    private int _rewards;
 
     /// <param name="world">The world, with the game's scenes registered.</param>
     /// <param name="steering">Makes the steering for each level.</param>
@@ -54,7 +51,14 @@ public sealed class LevelSimulator
         _maxSeconds = maxSeconds;
         _payout = payout;
         _revive = revive;
+        _tally = new LevelTally(world);
     }
+
+    /// <summary>Every press and move the simulator makes; a recorder listens to it.</summary>
+    public BotActions Actions { get; } = new();
+
+    /// <summary>Called with the frame's length just before each frame the simulator runs, its input written.</summary>
+    public Action<float>? BeforeFrame { get; set; }
 
     /// <summary>Plays <paramref name="levels"/> levels; the scene of the next level is loaded the game's way.</summary>
     public IEnumerable<LevelReport> Run(int levels)
@@ -64,14 +68,20 @@ public sealed class LevelSimulator
         {
             if (GameManager.Current is null)
             {
-                GameConstants.LoadLevel();
-                _world.RunFrame(FrameSeconds);
+                Actions.Perform(BotEventKind.LoadLevel);
+                Step();
             }
 
             var report = PlayOne();
             yield return report;
             PrepareNext(report);
         }
+    }
+
+    private void Step()
+    {
+        BeforeFrame?.Invoke(FrameSeconds);
+        _world.RunFrame(FrameSeconds);
     }
 
     // A run that starts in the boot scene goes through its loading screen to the first level, as the game does.
@@ -82,31 +92,21 @@ public sealed class LevelSimulator
         while (GameManager.Current is null && _world.FindComponent<SmoothLoader>() is not null && _world.Time.TimeSinceStart < until)
         {
             booting = true;
-            _world.RunFrame(FrameSeconds);
+            Step();
         }
 
         if (booting && GameManager.Current is not null)
         {
             // The level scene is in; its first frame sets the level up.
-            _world.RunFrame(FrameSeconds);
+            Step();
         }
 
-        _ads = LocalAds();
-        if (_ads is { } ads)
+        _ads = BotActions.LocalAds();
+        if (_ads is not null)
         {
-            ads.WatchToEnd = true;
-            ads.RewardReceived -= CountReward;
-            ads.RewardReceived += CountReward;
+            Actions.Perform(BotEventKind.WatchAdsToEnd);
         }
     }
-
-    private static LocalAdMediation? LocalAds()
-    {
-        var manager = Data.Instance.AdsManager;
-        return manager.IsMissing() ? null : manager.GetComponent<MaxAdsManager>()?.Mediation as LocalAdMediation;
-    }
-
-    private void CountReward(AdInfo info, AdReward reward) => _rewards++;
 
     /// <summary>Plays the level that is set up in the active scene until it completes, fails or runs out of time.</summary>
     public LevelReport PlayOne()
@@ -118,32 +118,24 @@ public sealed class LevelSimulator
         }
 
         // A bonus offer before the level is declined, as a player who wants the level itself would.
-        if (gm.ui_BonusPlayUI is { ActiveInHierarchy: true } offer && offer.GetComponent<BonusLevel>() is { } bonusOffer)
+        if (gm.ui_BonusPlayUI is { ActiveInHierarchy: true } offer && offer.GetComponent<BonusLevel>() is not null)
         {
-            bonusOffer.SkipBonusLevel();
+            Actions.Perform(BotEventKind.SkipBonusLevel);
         }
 
         var controller = gm.PlayerController;
         var head = controller.Transform;
         var steering = _steering();
-        int level = gm.m_currentLevel;
-        var mode = GameConstants.selectedMode.ToString();
-        var (layout, bonus) = LayoutOf(gm);
+        Actions.Perform(BotEventKind.LevelBegin);
+        _tally.Begin();
         double start = _world.Time.TimeSinceStart;
         double stoppedSince = -1;
-        float trackEnd = TrackEnd();
+        float trackEnd = _tally.TrackEnd();
         int frame = 0;
-        string outcome = LevelReport.Timeout;
         // Low on the screen, where the swipe hint is: the medium rectangle may cover the middle before a run.
         var dragFrom = _world.ScreenSize * new Vector2(0.5f, 0.8f);
-        int earnings = SnakeController.m_cash;
-        int coinsAtPanel = -1;
-        int items = 0;
-        double panelAt = -1;
         double unlockSeen = -1;
         bool reviveTried = false;
-        int rewardsAtRevive = -1;
-        int rewardsBefore = _rewards;
 
         while (true)
         {
@@ -158,22 +150,15 @@ public sealed class LevelSimulator
             else if (GameConstants.IsPlayerMoving && steering.TargetX(_world, head, t) is { } x)
             {
                 // The drag control moves the head sideways; the bot does the same, at a hand's pace.
-                var p = head.Position;
-                head.Position = p with { X = MoveTowards(p.X, x, SteerSpeed * FrameSeconds) };
+                Actions.SteerToward(head, x, SteerSpeed * FrameSeconds);
             }
 
             frame++;
-            _world.RunFrame(FrameSeconds);
+            Step();
 
-            if (GameManager.inst != gm)
+            if (GameManager.inst != gm || gm.IsMissing())
             {
-                // The payout handed over and the game moved on to another scene by itself.
-                outcome = LevelReport.Completed;
-                break;
-            }
-
-            if (gm.IsMissing())
-            {
+                // Completed: the payout handed over and the game moved on to another scene by itself.
                 break;
             }
 
@@ -183,35 +168,27 @@ public sealed class LevelSimulator
                 {
                     // The fail panel's revive button, once: a rewarded ad that continues the level when it pays.
                     reviveTried = true;
-                    rewardsAtRevive = _rewards;
-                    gm.Revive();
+                    _tally.Revived();
+                    Actions.Perform(BotEventKind.Revive);
                     continue;
                 }
 
-                outcome = LevelReport.Failed;
                 break;
             }
 
             double now = _world.Time.TimeSinceStart;
-            // Nothing can be pressed while a full-screen ad is up (the interstitial that may greet the panel).
-            if (gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { } panel &&
-                _ads is not { IsFullScreenBusy: true })
+            if (_tally.AfterFrame())
             {
-                if (panelAt < 0)
-                {
-                    panelAt = now;
-                    earnings = SnakeController.m_cash;
-                    coinsAtPanel = _world.Store.GetInt(Keys.Coins, 100);
-                    items = CountItems(controller);
-                    TakePayout(gm, panel, _payout);
-                }
-                else if (_payout == PayoutChoice.Ad && !panel.once && now - panelAt >= AdPatienceSeconds)
-                {
-                    panel.GetCoins();
-                }
+                TakePayout(gm, _payout);
+            }
+            else if (_tally.PanelAt >= 0 && _payout == PayoutChoice.Ad && _ads is not { IsFullScreenBusy: true } &&
+                     gm.ui_winMultiplier is { ActiveInHierarchy: true } win && win.GetComponent<WinMultiplier>() is { once: false } &&
+                     now - _tally.PanelAt >= AdPatienceSeconds)
+            {
+                Actions.Perform(BotEventKind.TakePlainPayout);
             }
 
-            UnlockPanels.Leave(gm, now, ref unlockSeen);
+            UnlockPanels.Leave(gm, now, ref unlockSeen, Actions);
 
             if (GameConstants.LevelStarted && !GameConstants.IsPlayerMoving)
             {
@@ -233,74 +210,41 @@ public sealed class LevelSimulator
             }
         }
 
-        if (panelAt < 0)
-        {
-            earnings = SnakeController.m_cash;
-            items = CountItems(controller);
-        }
-
-        int coins = _world.Store.GetInt(Keys.Coins, 100);
-        int paid = coinsAtPanel < 0 ? 0 : coins - coinsAtPanel;
-        return new LevelReport(level, mode, layout, bonus, outcome, earnings, coins, items, _world.Time.TimeSinceStart - start, paid,
-            rewardsAtRevive >= 0 && _rewards > rewardsAtRevive, _rewards - rewardsBefore);
+        Actions.Perform(BotEventKind.LevelEnd);
+        return _tally.Finish();
     }
 
-    // The snake as it reached the end (fed items stay in it, hidden, until the next level).
-    private static int CountItems(SnakeController controller) =>
-        controller.IsMissing() ? 0 : controller.BodyParts.Count(b => !b.IsMissing());
-
-    private static void TakePayout(GameManager gm, WinMultiplier panel, PayoutChoice payout)
+    private void TakePayout(GameManager gm, PayoutChoice payout)
     {
         switch (payout)
         {
             case PayoutChoice.Stop:
-                panel.StopPointer();
+                Actions.Perform(BotEventKind.StopPointer);
                 break;
 
             // The ad button can be pressed only while a rewarded ad is ready; otherwise a player takes the plain amount.
             case PayoutChoice.Ad when gm.scoreMultiplier is null || gm.scoreMultiplier.Interactable:
-                panel.WatchVideo(true);
+                Actions.Perform(BotEventKind.WatchPayoutAd);
                 break;
             default:
-                panel.GetCoins();
+                Actions.Perform(BotEventKind.TakePlainPayout);
                 break;
         }
     }
-
-    private float TrackEnd()
-    {
-        var floor = _world.Find(NameMarkers.Floor)?.GetComponent<BoxCollider>();
-        return floor is null ? float.MaxValue : floor.Bounds.Max.Z + 5f;
-    }
-
-    private static (int Layout, bool Bonus) LayoutOf(GameManager gm)
-    {
-        var active = gm.activeLevel;
-        if (active is null)
-        {
-            return (-1, false);
-        }
-
-        bool bonus = gm.BonusLevels is not null && active.Parent == gm.BonusLevels.Transform;
-        return (active.SiblingIndex, bonus);
-    }
-
-    private static float MoveTowards(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + (MathF.Sign(to - from) * step);
 
     private void PrepareNext(LevelReport report)
     {
         var gm = GameManager.Current;
         if (report.Outcome == LevelReport.Failed && !gm.IsMissing())
         {
-            gm.Restart();
+            Actions.Perform(BotEventKind.Restart);
         }
         else if (report.Outcome == LevelReport.Timeout)
         {
             // No progress was made: play the stored level again from a fresh scene.
-            GameConstants.LoadLevel();
+            Actions.Perform(BotEventKind.LoadLevel);
         }
 
-        _world.RunFrame(FrameSeconds);
+        Step();
     }
 }

@@ -11,10 +11,11 @@ public static class UnlockPanels
     public const double LookSeconds = 1.0;
 
     /// <summary>Leaves an unlock panel that has been up for <see cref="LookSeconds"/>; <paramref name="seen"/> holds when
-    /// the panel was first seen (−1 while none is up).</summary>
-    public static void Leave(GameManager gm, double now, ref double seen)
+    /// the panel was first seen (−1 while none is up); the press goes through <paramref name="actions"/>.</summary>
+    public static void Leave(GameManager gm, double now, ref double seen, BotActions actions)
     {
         ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(actions);
         var shape = gm.ui_unlockShape is { ActiveInHierarchy: true } s ? s.GetComponent<UnlockShape>() : null;
         var mode = gm.ui_unlockMode is { ActiveInHierarchy: true } m ? m.GetComponent<ModeUnlockPanel>() : null;
         if (shape is null && mode is null)
@@ -31,11 +32,11 @@ public static class UnlockPanels
 
         if (mode is not null)
         {
-            mode.NextLevel(false);
+            actions.Perform(BotEventKind.LeaveModeUnlock);
         }
         else if (shape!.skipButton is { ActiveInHierarchy: true } || shape.ui_ClaimPanel is { ActiveInHierarchy: true })
         {
-            shape.NextLevel(false);
+            actions.Perform(BotEventKind.LeaveShapeUnlock);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Host;
+using Sugarwend.Replay;
 
 namespace Sugarwend.Cli;
 
@@ -15,12 +16,39 @@ internal static class PlayCommand
             return refused;
         }
 
+        RunConditions? conditions = null;
+        ReplayRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            var header = new ReplayHeader
+            {
+                GameVersion = ReplayCommand.GameVersion,
+                Command = ReplayHeader.PlayCommand,
+                Seed = seed,
+                Options = options.Autoplay ? "--autoplay" : "",
+                Save = ReplayHeader.SaveOf(session.Store),
+            };
+            conditions = RunConditions.Record(header, session.DataDirectory, new DesktopDevice(), DateTime.Now);
+            recorder = ReplayCommand.OpenRecording(recordPath, header, session.Log, conditions.Analytics, stderr);
+            if (recorder is null)
+            {
+                return ExitCodes.Usage;
+            }
+        }
+
+        using var recording = recorder;
         try
         {
             using var host = new DesktopHost(
-                new DesktopSettings(session.DataDirectory, seed, options.Frames, FullPathOrNull(options.ScreenshotPath), options.Autoplay),
+                new DesktopSettings(session.DataDirectory, seed, options.Frames, FullPathOrNull(options.ScreenshotPath), options.Autoplay,
+                    recorder is null ? null : new RecordingTap(recorder), conditions, recorder is null ? null : recorder.Add),
                 session.Log, session.Sinks, session.Store);
             host.Run();
+            if (recorder is not null)
+            {
+                session.Log.Info($"Recorded {recorder.Frames} frames to {recorder.Path}.");
+            }
+
             return session.Finish() ? ExitCodes.Ok : ExitCodes.Failure;
         }
         catch (HostException e)

@@ -5,7 +5,9 @@ using Sugarwend.Engine.Storage;
 using Sugarwend.Game.Content.Levels;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Simulation;
+using Sugarwend.Engine.Device;
 using Sugarwend.Host;
+using Sugarwend.Replay;
 
 namespace Sugarwend.Cli;
 
@@ -67,23 +69,62 @@ internal static class SimulateCommand
         using var opened = session;
         IReadOnlyList<ILogSink> sinks = session?.Sinks ?? [new TextWriterLogSink(stderr, LogLevel.Warning)];
         IKeyValueStore store = session is null ? new InMemoryKeyValueStore() : session.Store;
+        var log = session?.Log ?? LogTo(sinks);
+        RunConditions? conditions = null;
+        ReplayRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            var header = new ReplayHeader
+            {
+                GameVersion = ReplayCommand.GameVersion,
+                Command = ReplayHeader.SimulateCommand,
+                Seed = options.Seed,
+                Layout = options.Layout,
+                Options = options.Describe(),
+                Save = ReplayHeader.SaveOf(store),
+            };
+            var device = new FixedDevice();
+            conditions = RunConditions.Record(header, session?.DataDirectory, device, device.LocalNow);
+            recorder = ReplayCommand.OpenRecording(recordPath, header, log, conditions.Analytics, stderr);
+            if (recorder is null)
+            {
+                return ExitCodes.Usage;
+            }
+        }
+
+        using var recording = recorder;
         try
         {
-            var world = new World(new WorldOptions { Seed = options.Seed, Store = store });
+            var world = new World(new WorldOptions { Seed = options.Seed, Store = store, Device = conditions?.Device });
             foreach (var sink in sinks)
             {
                 world.Log.AddSink(sink);
             }
 
-            GameSetup.Attach(world, session?.DataDirectory);
+            GameSetup.Attach(world, session?.DataDirectory, conditions);
             GameSetup.RegisterScenes(world);
             trial?.Apply(store);
             GameSetup.OpenBoot(world);
             var simulator = new LevelSimulator(world, steering, options.MaxSeconds, options.Payout, options.Revive);
+            var levels = new List<string>();
+            if (recorder is not null)
+            {
+                simulator.Actions.Performed = recorder.Add;
+                simulator.BeforeFrame = seconds => recorder.Capture(world, seconds);
+            }
+
             foreach (var report in simulator.Run(options.Levels))
             {
-                stdout.WriteLine(report.ToJson());
+                string line = report.ToJson();
+                levels.Add(line);
+                stdout.WriteLine(line);
                 stdout.Flush();
+            }
+
+            if (recorder is not null)
+            {
+                recorder.Finish(world, levels);
+                log.Info($"Recorded {recorder.Frames} frames to {recorder.Path}.");
             }
 
             return session is null || session.Finish() ? ExitCodes.Ok : ExitCodes.Failure;
@@ -106,6 +147,17 @@ internal static class SimulateCommand
         {
             LayoutTrial.End();
         }
+    }
+
+    private static Log LogTo(IReadOnlyList<ILogSink> sinks)
+    {
+        var log = new Log();
+        foreach (var sink in sinks)
+        {
+            log.AddSink(sink);
+        }
+
+        return log;
     }
 
     private static Func<ISteering> SteeringFor(SimulateOptions options)

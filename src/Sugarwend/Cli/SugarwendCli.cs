@@ -85,15 +85,29 @@ internal static class SugarwendCli
             Recursive = true,
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "play, simulate: write every input of the run, its seed and its starting save to FILE, for replay.",
+            HelpName = "FILE",
+            Recursive = true,
+        };
+        record.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+            {
+                r.AddError("--record needs a file path.");
+            }
+        });
+
         int Play(ParseResult p) => PlayCommand.Run(
             new PlayOptions(p.GetValue(dataDir), p.GetValue(frames), p.GetValue(screenshot), p.GetValue(seed),
-                p.GetValue(autoplay)),
+                p.GetValue(autoplay), p.GetValue(record)),
             stderr);
 
         var play = new Command("play", "Play the game in a window (the default command).");
         play.SetAction(Play);
 
-        var simulate = BuildSimulate(dataDir, seed, stdoutFor: () => Console.Out, stderr);
+        var simulate = BuildSimulate(dataDir, seed, record, stdoutFor: () => Console.Out, stderr);
 
         var root = new RootCommand("Sugarwend: a casual 3D runner. Steer the hand, pull the line of sweets, feed the character.");
         root.Options.Add(dataDir);
@@ -101,8 +115,10 @@ internal static class SugarwendCli
         root.Options.Add(screenshot);
         root.Options.Add(seed);
         root.Options.Add(autoplay);
+        root.Options.Add(record);
         root.Subcommands.Add(play);
         root.Subcommands.Add(simulate);
+        root.Subcommands.Add(BuildReplay(dataDir, screenshot, [frames, seed, autoplay, record], stderr));
         root.Subcommands.Add(BuildValidate(stderr));
         root.SetAction(Play);
         return root;
@@ -115,8 +131,8 @@ internal static class SugarwendCli
         _ => PayoutChoice.Plain,
     };
 
-    private static Command BuildSimulate(Option<string?> dataDir, Option<int?> seed, Func<TextWriter> stdoutFor,
-        TextWriter stderr)
+    private static Command BuildSimulate(Option<string?> dataDir, Option<int?> seed, Option<string?> record,
+        Func<TextWriter> stdoutFor, TextWriter stderr)
     {
         var levels = new Option<int?>("--levels")
         {
@@ -168,9 +184,43 @@ internal static class SugarwendCli
         simulate.SetAction(p => SimulateCommand.Run(
             new SimulateOptions(p.GetValue(dataDir), p.GetValue(levels) ?? 1, p.GetValue(steer), p.GetValue(bot),
                 p.GetValue(maxSeconds) ?? 120f, p.GetValue(seed) ?? 1, PayoutOf(p.GetValue(payout)), p.GetValue(layout),
-                p.GetValue(revive)),
+                p.GetValue(revive), p.GetValue(record)),
             p.InvocationConfiguration.Output ?? stdoutFor(), stderr));
         return simulate;
+    }
+
+    private static Command BuildReplay(Option<string?> dataDir, Option<string?> screenshot, Option[] notForReplay, TextWriter stderr)
+    {
+        var file = new Argument<string>("FILE") { Description = "A file written by play --record or simulate --record." };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Replay without a window, printing each level's line as simulate does.",
+        };
+        var replay = new Command("replay",
+            "Play a recorded run again from its recorded save (the player's save is never touched) and say whether it " +
+            "ended as recorded. Analytics lines and the log go to a new temporary folder, or to --data-dir.");
+        replay.Arguments.Add(file);
+        replay.Options.Add(headless);
+        replay.Validators.Add(r =>
+        {
+            // The recording decides the frames, the seed and the steering; a replay takes none of them.
+            foreach (var option in notForReplay)
+            {
+                if (r.GetResult(option) is { Implicit: false })
+                {
+                    r.AddError($"replay plays the recorded run as it was: {option.Name} cannot be given to it.");
+                    return;
+                }
+            }
+
+            if (r.GetResult(headless) is { Implicit: false } && r.GetResult(screenshot) is { Implicit: false })
+            {
+                r.AddError("--screenshot needs the window: it cannot be given with --headless.");
+            }
+        });
+        replay.SetAction(p => ReplayCommand.Run(p.GetValue(file)!, p.GetValue(headless), p.GetValue(dataDir),
+            FullPathOrNull(p.GetValue(screenshot)), p.InvocationConfiguration.Output ?? Console.Out, stderr));
+        return replay;
     }
 
     private static Command BuildValidate(TextWriter stderr)
@@ -185,6 +235,8 @@ internal static class SugarwendCli
         validate.SetAction(p => ValidateCommand.Run(p.GetValue(folder), p.InvocationConfiguration.Output ?? Console.Out, stderr));
         return validate;
     }
+
+    private static string? FullPathOrNull(string? path) => path is null ? null : Path.GetFullPath(path);
 
     private static float? ParsePositiveFloat(ArgumentResult result, string option)
     {

@@ -17,6 +17,9 @@ internal sealed class DesktopHost : IDisposable
     private const string Title = "Sugarwend";
     private const int WarmUpFrames = 60;
 
+    // The bars beside (or above and below) the portrait picture in a window of another shape.
+    private static readonly Color BarColour = new(18, 16, 24, 255);
+
     private readonly DesktopSettings _settings;
     private readonly Log _log;
     private readonly IReadOnlyList<ILogSink> _sinks;
@@ -27,6 +30,9 @@ internal sealed class DesktopHost : IDisposable
     private AutoPilot? _autoPilot;
     private SceneRenderer? _sceneRenderer;
     private UiRenderer? _uiRenderer;
+    private PauseCaption? _pauseCaption;
+    private DesktopWindow? _window;
+    private PixelRect _picture;
     private string? _shotThisFrame;
     private bool _focused = true;
 
@@ -84,8 +90,8 @@ internal sealed class DesktopHost : IDisposable
         IAudioBackend? audio = null;
         try
         {
-            FitToMonitor();
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            _window = new DesktopWindow(new WindowMemory(_store), _log);
+            _window.Restore();
 
             // Escape is the game's back key, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -96,7 +102,7 @@ internal sealed class DesktopHost : IDisposable
                 Seed = _settings.Seed,
                 Store = _store,
                 Audio = audio,
-                Device = new DesktopDevice(),
+                Device = _settings.Conditions?.Device ?? new DesktopDevice(),
             });
             foreach (var sink in _sinks)
             {
@@ -104,17 +110,24 @@ internal sealed class DesktopHost : IDisposable
             }
 
             _world = world;
-            world.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _picture = WindowSize.Picture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            world.ScreenSize = new(_picture.Width, _picture.Height);
             _sceneRenderer = new SceneRenderer();
             _uiRenderer = new UiRenderer(AssetPaths.Font);
-            GameSetup.Start(world, _settings.DataDirectory);
+            _pauseCaption = new PauseCaption(AssetPaths.Font);
+            GameSetup.Start(world, _settings.DataDirectory, _settings.Conditions);
             _autoPilot = _settings.Autoplay ? new AutoPilot(() => new BotSteering()) : null;
+            if (_autoPilot is not null)
+            {
+                _autoPilot.Actions.Performed = _settings.BotEvents;
+            }
             XDisplayWatch.MarkRunning();
             _log.Info("The window is open.");
             Loop(world, audio as RaylibAudioBackend);
         }
         finally
         {
+            _window?.Save();
             ReleaseRenderers();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
@@ -137,6 +150,8 @@ internal sealed class DesktopHost : IDisposable
     private void ReleaseRenderers()
     {
         // GPU objects go before the window that owns their context.
+        _pauseCaption?.Dispose();
+        _pauseCaption = null;
         _uiRenderer?.Dispose();
         _uiRenderer = null;
         _sceneRenderer?.Dispose();
@@ -150,21 +165,50 @@ internal sealed class DesktopHost : IDisposable
         long steadyFrom = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            _input.Read(world.Input);
+            if (world.IsPaused && Raylib.IsWindowMinimized())
+            {
+                // Nothing to draw and nothing moves: no need to spin.
+                Raylib.WaitTime(0.05);
+            }
+
+            // Time, sound and the game's pause hook stop in the world; the frames go on to show the caption.
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+            // A replay plays the recorded game's own pauses: this window's focus is not that game's.
+            if (focused != _focused && _settings.Tap is not { PlaysRecordedPause: true })
+            {
+                _focused = focused;
+                _log.Info(focused ? "Window regained focus; resuming." : "Window lost focus; pausing.");
+                world.SetApplicationPaused(!focused);
+                if (focused)
+                {
+                    _input.HoldBackFocusClick();
+                }
+            }
+
+            // A minimised window can report no size at all: the game keeps the picture it had.
+            var picture = WindowSize.Picture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (picture.Width > 0 && picture.Height > 0)
+            {
+                _picture = picture;
+            }
+
+            _input.Read(world.Input, _picture);
             if (world.Input.WasPressed(Key.F12))
             {
                 _shotThisFrame = Screenshot.NextPath(_settings.DataDirectory, DateTime.Now);
             }
 
-            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (focused != _focused)
+            // Alt+Enter is the window's, not the game's: the game does not see that Enter.
+            bool altEnter = world.Input.WasPressed(Key.Enter) &&
+                (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+            bool toggleFullscreen = altEnter || world.Input.WasPressed(Key.F11);
+            if (altEnter)
             {
-                _focused = focused;
-                _log.Info(focused ? "Window regained focus; resuming." : "Window lost focus; pausing.");
-                world.SetApplicationPaused(!focused);
+                world.Input.Swallow();
             }
 
-            world.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            world.ScreenSize = new(_picture.Width, _picture.Height);
             bool lastFrame = _settings.Frames is int limit && framesRun + 1 >= limit;
             if (lastFrame && _settings.ScreenshotPath is { } path)
             {
@@ -188,6 +232,14 @@ internal sealed class DesktopHost : IDisposable
             world.RunFrame(frameSeconds, _drawFrame);
             audio?.Update();
             framesRun++;
+
+            // After the frame, so the frame's input and picture agree with the window it was read in.
+            if (toggleFullscreen)
+            {
+                _window!.ToggleFullscreen();
+            }
+
+            _window!.Track();
             if (framesRun == WarmUpFrames)
             {
                 steadyFrom = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -216,14 +268,26 @@ internal sealed class DesktopHost : IDisposable
         _log.Info($"Stopped after {framesRun} frames{rate}.");
     }
 
+    // The scene and the interface draw into the picture only, as if it were the whole window; the bars around it
+    // stay plain. A screenshot saves the whole window, as the player sees it.
     private void DrawFrame()
     {
         var world = _world!;
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
+        var picture = _picture;
         Raylib.BeginDrawing();
-        _sceneRenderer!.Draw(world, width, height);
-        _uiRenderer!.Draw(world, width, height);
+        Raylib.ClearBackground(BarColour);
+        DrawOnly(picture, height);
+        _sceneRenderer!.Draw(world, picture.Width, picture.Height);
+        _uiRenderer!.Draw(world, picture.Width, picture.Height);
+        if (world.IsPaused)
+        {
+            _pauseCaption!.Draw(picture.Width, picture.Height);
+        }
+
+        DrawOnly(new PixelRect(0, 0, width, height), height);
+        Rlgl.DisableScissorTest();
         if (_shotThisFrame is { } path)
         {
             _shotThisFrame = null;
@@ -248,17 +312,21 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    private static void FitToMonitor()
+    // Points drawing at one rectangle of the window: its viewport, a scissor so clears stay inside, and the 2D
+    // projection of a window that size.
+    private static void DrawOnly(PixelRect area, int windowHeight)
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorWidth = Raylib.GetMonitorWidth(monitor);
-        int monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var (width, height) = WindowSize.Fit(monitorWidth, monitorHeight);
-        Raylib.SetWindowSize(width, height);
-        if (monitorWidth > 0 && monitorHeight > 0)
-        {
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
-        }
+        Rlgl.DrawRenderBatchActive();
+
+        // GL counts rows from the bottom of the window.
+        int fromBottom = windowHeight - area.Bottom;
+        Rlgl.Viewport(area.X, fromBottom, area.Width, area.Height);
+        Rlgl.Scissor(area.X, fromBottom, area.Width, area.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, area.Width, area.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 }

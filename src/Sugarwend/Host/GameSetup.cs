@@ -3,6 +3,7 @@ using Sugarwend.Game.Content.Demo;
 using Sugarwend.Game.Content.Scenes;
 using Sugarwend.Game.Platform;
 using Sugarwend.Game.State;
+using Sugarwend.Replay;
 
 namespace Sugarwend.Host;
 
@@ -18,19 +19,44 @@ internal static class GameSetup
     /// <summary>Points the game's statics at the world, with analytics written beside the save file (and queued
     /// for the collector that SUGARWEND_ANALYTICS_URL names, if any), and the deployment's settings read from the
     /// environment and the data directory.</summary>
-    /// <remarks>The per-run constants are reset by the boot scene, which every run starts in.</remarks>
-    public static void Attach(World world, string? dataDirectory)
+    /// <remarks>The game's per-process state is reset here, as a fresh process has it; the per-run constants are reset
+    /// again by the boot scene, which every run starts in.</remarks>
+    /// <param name="world">The world to attach to.</param>
+    /// <param name="dataDirectory">Where analytics lines and the deployment's settings live; null for none.</param>
+    /// <param name="conditions">A recorded run or a replay: its fixed clocks, settings and platform answer.</param>
+    public static void Attach(World world, string? dataDirectory, RunConditions? conditions = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         string? Path(string file) => dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, file);
         _delivery?.Dispose();
-        _delivery = dataDirectory is null
+        _delivery = dataDirectory is null || conditions is { Replaying: true }
             ? null
             : AnalyticsDelivery.Start(dataDirectory, Environment.GetEnvironmentVariable(AnalyticsCollectorOptions.UrlVariable),
                 message => world.Log.Info(message));
         var queue = _delivery?.Queue;
-        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile), queue),
-            new LocalGameAnalytics(Path(GameAnalyticsFile), queue));
+        Func<DateTime>? clock = conditions is null ? null : () => conditions.UtcNow;
+        GameRuntime.Attach(world, new RecordingHaptics(), new LocalEventAnalytics(Path(EventAnalyticsFile), queue, clock),
+            new LocalGameAnalytics(Path(GameAnalyticsFile), queue, clock));
+        if (conditions is not null)
+        {
+            conditions.Bind(world);
+            foreach (var warning in conditions.Warnings)
+            {
+                world.Log.Warning(warning);
+            }
+
+            world.Log.Info("A recorded run or replay: remote configuration is not fetched; the stored values stay in force.");
+            GameRuntime.AttachPlatform(conditions.Deployment, new HttpRemoteConfig(null, RemoteKeys.Types), conditions.Dependencies);
+            ProcessStatics.Reset();
+            if (conditions is { Replaying: true, Header.Layout: { } layout })
+            {
+                // The recorded trial of one layout, played again on the copy of its save.
+                Game.Simulation.LayoutTrial.Parse(layout).Apply(world.Store);
+            }
+
+            return;
+        }
+
         var deployment = DeploymentSettings.Load(dataDirectory);
         foreach (var warning in deployment.Warnings)
         {
@@ -44,7 +70,7 @@ internal static class GameSetup
 
         GameRuntime.AttachPlatform(deployment, new HttpRemoteConfig(deployment.RemoteConfigEndpoint, RemoteKeys.Types),
             new LocalDependencyCheck(dataDirectory, deployment.PlatformProblem));
-        GameConstants.ResetForNewRun();
+        ProcessStatics.Reset();
     }
 
     /// <summary>Registers every scene the game has; the boot scene first, as build index 0.</summary>
@@ -57,9 +83,9 @@ internal static class GameSetup
     }
 
     /// <summary>Attach, register, and open the boot scene, which loads the level the stored progress asks for.</summary>
-    public static void Start(World world, string? dataDirectory)
+    public static void Start(World world, string? dataDirectory, RunConditions? conditions = null)
     {
-        Attach(world, dataDirectory);
+        Attach(world, dataDirectory, conditions);
         RegisterScenes(world);
         OpenBoot(world);
     }

@@ -13,4 +13,7 @@ internal interface IFrameTap
 
     /// <summary>Called once when the loop has ended, however it ended.</summary>
     void Finished(World world);
+
+    /// <summary>The tap sets the pause state itself (a replay), so the window's focus does not pause the game.</summary>
+    bool PlaysRecordedPause => false;
 }

@@ -7,7 +7,8 @@ namespace Sugarwend.Host;
 /// <summary>Plays clips through raylib's audio device: one sound per clip, one alias of it per voice.</summary>
 /// <remarks>
 /// Aliases share the clip's samples, so a clip can sound on several voices at once. raylib sounds do not loop by
-/// themselves: <see cref="Update"/> restarts looping voices that ran out, once per frame.
+/// themselves: <see cref="Update"/> restarts looping voices that ran out, once per frame. The application's pause
+/// holds the playing voices apart from the game's own pauses, so a resume starts only what the pause stopped.
 /// </remarks>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Stack<Voice> _spareVoices = new();
     private readonly List<int> _finished = [];
     private bool _disposed;
+    private bool _allPaused;
 
     private RaylibAudioBackend()
     {
@@ -68,9 +70,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         v.Loop = looping;
         v.Paused = false;
+        v.Held = false;
         Raylib.SetSoundVolume(v.Alias, volume);
         Raylib.SetSoundPitch(v.Alias, pitch);
         Raylib.PlaySound(v.Alias);
+        if (_allPaused)
+        {
+            Hold(v);
+        }
     }
 
     public void StopVoice(int voice)
@@ -86,6 +93,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_voices.TryGetValue(voice, out var v))
         {
             v.Paused = true;
+            v.Held = false;
             Raylib.PauseSound(v.Alias);
         }
     }
@@ -95,7 +103,36 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_voices.TryGetValue(voice, out var v) && v.Paused)
         {
             v.Paused = false;
-            Raylib.ResumeSound(v.Alias);
+            if (_allPaused)
+            {
+                v.Held = true;
+            }
+            else
+            {
+                Raylib.ResumeSound(v.Alias);
+            }
+        }
+    }
+
+    public void SetAllPaused(bool paused)
+    {
+        if (_disposed || _allPaused == paused)
+        {
+            return;
+        }
+
+        _allPaused = paused;
+        foreach (var v in _voices.Values)
+        {
+            if (paused && !v.Paused)
+            {
+                Hold(v);
+            }
+            else if (!paused && v.Held)
+            {
+                v.Held = false;
+                Raylib.ResumeSound(v.Alias);
+            }
         }
     }
 
@@ -118,9 +155,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Restarts looping voices that ran out and frees finished one-shot voices; call once per frame.</summary>
     public void Update()
     {
+        if (_allPaused)
+        {
+            return;
+        }
+
         foreach (var (id, v) in _voices)
         {
-            if (v.Paused || Raylib.IsSoundPlaying(v.Alias))
+            if (v.Paused || v.Held || Raylib.IsSoundPlaying(v.Alias))
             {
                 continue;
             }
@@ -193,6 +235,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return sound;
     }
 
+    // A voice that ran out is left alone (Update frees or loops it once the pause ends).
+    private static void Hold(Voice v)
+    {
+        if (Raylib.IsSoundPlaying(v.Alias))
+        {
+            v.Held = true;
+            Raylib.PauseSound(v.Alias);
+        }
+    }
+
     private void Release(Voice v)
     {
         Raylib.StopSound(v.Alias);
@@ -207,5 +259,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public AudioClip? Clip;
         public bool Loop;
         public bool Paused;
+
+        // Held by the application's pause, not by the game: the pause's end lets it go on.
+        public bool Held;
     }
 }

@@ -29,6 +29,7 @@ internal sealed class RaylibInput
 
     // Our key for each raylib key code (Key.None for keys the game does not read).
     private readonly Key[] _fromRaylib = new Key[512];
+    private readonly PicturePointer _pointer = new();
 
     // The gamepad being read (-1 while none is plugged in) and its name, for the line when it goes.
     private int _pad = -1;
@@ -58,8 +59,13 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>Starts the input frame and fills it; pointer positions are in render pixels.</summary>
-    public void Read(InputState input)
+    /// <summary>The click that gives the window its focus back stays the window's: a press down now or starting in
+    /// the next few frames reaches the game only once it was let go.</summary>
+    public void HoldBackFocusClick() => _pointer.HoldBackPresses(3);
+
+    /// <summary>Starts the input frame and fills it; pointer positions are in render pixels from the corner of
+    /// <paramref name="picture"/>, the part of the window the game draws in.</summary>
+    public void Read(InputState input, PixelRect picture)
     {
         input.BeginFrame();
 
@@ -81,7 +87,8 @@ internal sealed class RaylibInput
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        input.SetPointer(position * toPixels, held);
+        var (inPicture, heldInPicture) = _pointer.Map(position * toPixels, held, picture);
+        input.SetPointer(inPicture, heldInPicture);
 
         for (int i = 0; i < _keys.Length; i++)
         {

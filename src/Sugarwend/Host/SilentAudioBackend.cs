@@ -28,4 +28,8 @@ internal sealed class SilentAudioBackend : IAudioBackend
     public void SetVolume(int voice, float volume)
     {
     }
+
+    public void SetAllPaused(bool paused)
+    {
+    }
 }

@@ -240,8 +240,11 @@ public class MaxAdsManagerTests
         Assert.True(GameConstants.canShowAd);
         scene.World.SetApplicationPaused(true);
         scene.World.SetApplicationPaused(false);
+
+        // A resume heard twice (focus and restore in one go) is one resume: one app-open ad.
+        scene.World.SetApplicationPaused(false);
         scene.World.Advance(0.1f);
-        Assert.Contains(scene.Mediation.Displays, d => d.Format == AdFormat.AppOpen);
+        Assert.Single(scene.Mediation.Displays, d => d.Format == AdFormat.AppOpen);
 
         // Showing an interstitial takes the permission away again, so coming back from it shows no app-open ad.
         scene.World.Advance(1f);

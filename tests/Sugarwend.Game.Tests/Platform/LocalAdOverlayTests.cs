@@ -169,6 +169,40 @@ public sealed class LocalAdOverlayTests
         Assert.Contains(_f.Game.Writer.Records, r => r.Kind == "ad" && (string?)r.Data["adType"] == GameAdType.OfferWall);
     }
 
+    [Fact]
+    public void A_window_pause_under_an_ad_holds_its_countdown_and_the_resume_leaves_the_game_paused_beneath_it()
+    {
+        _manager.ShowInterstitial();
+        Run(1.5f);
+        Assert.Equal("Close in 2", _overlay.Countdown!.Value);
+        double gameTime = _f.World.Time.TimeSinceStart;
+        double adTime = _ads.Now;
+
+        _f.World.SetApplicationPaused(true);
+        for (int i = 0; i < 300; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal(adTime, _ads.Now);
+        _f.World.SetApplicationPaused(false);
+        Run(1f);
+
+        // Two and a half seconds into the ad, not seven and a half: the close button is still a second away, the game still stopped.
+        Assert.Equal("Close in 1", _overlay.Countdown.Value);
+        Assert.NotNull(_ads.FullScreen);
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+        Assert.Equal(gameTime, _f.World.Time.TimeSinceStart);
+        Click(_f.World.ScreenSize / 2f);
+        Assert.Equal(0, _gameClicks);
+
+        Run(0.6f);
+        Click(_overlay.CloseButton!.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        Step();
+        Assert.Null(_ads.FullScreen);
+        Assert.Equal(1f, _f.World.Time.TimeScale);
+    }
+
     // Frames on the clock the ads run on (the game's may be paused).
     private void Run(float seconds)
     {

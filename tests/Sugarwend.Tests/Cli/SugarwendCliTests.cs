@@ -37,6 +37,9 @@ public class SugarwendCliTests
     [InlineData("simulate --layout donut/extra/04", "--layout takes MODE/NN or MODE/bonus/NN with MODE one of donut, cake, icecream (for example donut/07), not 'donut/extra/04'.")]
     [InlineData("simulate --steer 0:0,2:5.5", "The keyframe '2:5.5' steers off the track: x must lie between -5 and 5.")]
     [InlineData("simulate --steer 3:-7", "The keyframe '3:-7' steers off the track: x must lie between -5 and 5.")]
+    [InlineData("replay run.swr --seed 3", "replay plays the recorded run as it was: --seed cannot be given to it.")]
+    [InlineData("replay run.swr --headless --screenshot a.png", "--screenshot needs the window: it cannot be given with --headless.")]
+    [InlineData("simulate --record", "Required argument missing for option: '--record'.")]
     [InlineData("--frames 123456789012345678901234567890123456789012345678901234567890",
         "--frames needs a whole number of at least 1, not '1234567890123456789012345678901234567890…' (60 characters).")]
     public void A_bad_command_line_exits_with_2_printing_the_problem_and_a_hint(string args, string problem)
