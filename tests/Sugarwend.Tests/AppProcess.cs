@@ -52,6 +52,10 @@ public static class AppProcess
         else
         {
             info.FileName = dotnet;
+            if (window)
+            {
+                XServerHold.Ensure();
+            }
         }
 
         foreach (var (name, value) in environment)

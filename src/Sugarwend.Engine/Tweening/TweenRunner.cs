@@ -38,11 +38,20 @@ public sealed class TweenRunner
     private readonly List<TweenState> _active = new(64);
     private readonly Stack<TweenState> _pool = new();
     private readonly HashSet<string> _warned = new(StringComparer.OrdinalIgnoreCase);
+    private float _offsetScale = 1f;
 
     internal TweenRunner(World world) => _world = world;
 
     /// <summary>Ease used when a start call does not name one: a fast start settling into the end value.</summary>
     public EaseType DefaultEase { get; set; } = EaseType.EaseOutExpo;
+
+    /// <summary>Multiplies the amount of every punch and shake started from now on (1 = as asked; a reduced-motion
+    /// setting turns it down in one place rather than at every call).</summary>
+    public float OffsetScale
+    {
+        get => _offsetScale;
+        set => _offsetScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
 
     /// <summary>Tweens waiting or running.</summary>
     public int RunningCount
@@ -308,7 +317,7 @@ public sealed class TweenRunner
         s.Clear();
         s.Op = op;
         s.Target = target;
-        s.Amount = amount;
+        s.Amount = op >= TweenOp.PunchPosition ? amount * _offsetScale : amount;
         s.AxisMask = mask;
         s.Duration = Math.Max(0f, seconds);
         s.IsLocal = isLocal;

@@ -32,7 +32,13 @@ public sealed class Data : GenericSingletonClass<Data>
     public void StartLoadingSDKS() => StartRoutine(nameof(InitializeSequence));
 
     /// <summary>Resets the per-run constants; the boot scene calls it once at start-up, before the ad SDK starts.</summary>
-    public void LoadGameConstants() => GameConstants.InitializeConstants();
+    public void LoadGameConstants()
+    {
+        GameConstants.InitializeConstants();
+
+        // The loading screen already follows the player's text size and motion setting.
+        AccessSettings.Restore(GameRuntime.Store, GameRuntime.World);
+    }
 
     /// <summary>Fetches the remote settings, if the platform is usable.</summary>
     public void FetchRemoteData()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sugarwend.Engine.Core;
+using Sugarwend.Game.State;
 
 namespace Sugarwend.Game.Camera;
 
@@ -24,22 +25,32 @@ public sealed class qv_cameraShake : Component
     /// <summary>Decay per step in percent: the magnitude is multiplied by duration / 100 after each application.</summary>
     public int duration = 93;
 
+    /// <summary>The strength the next step applies, in degrees (at most 0.01 when the camera is still).</summary>
+    public float Magnitude => shakeMagnitude;
+
     public void LittleShake() => Shake(0.3f);
 
     public void MediumShake() => Shake(0.8f);
 
     public void BigShake() => Shake(1.5f);
 
-    /// <summary>Starts a shake of this strength from the current rotation, replacing a running one.</summary>
+    /// <summary>Starts a shake of this strength from the current rotation, replacing a running one; with reduced
+    /// motion on, the camera stays still.</summary>
     public void Shake(float magnitude)
     {
-        shakeMagnitude = magnitude;
+        shakeMagnitude = AccessSettings.ReducedMotion ? 0f : magnitude;
         initialRotation = Transform.Rotation;
     }
 
     /// <summary>Turns the camera by one random jitter on top of its current rotation, then decays the strength.</summary>
     public void ApplyShake()
     {
+        if (AccessSettings.ReducedMotion)
+        {
+            // Switched on mid-shake: the shake ends here.
+            shakeMagnitude = 0f;
+        }
+
         if (shakeMagnitude <= 0.01f)
         {
             return;

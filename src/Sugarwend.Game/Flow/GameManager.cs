@@ -327,6 +327,7 @@ public sealed partial class GameManager : Component
         }
 
         ShowSettingIcon(musicImage, GameConstants.Music);
+        RestoreAccessSettings();
 
         playerName = store.GetString(Keys.PlayerName, "");
     }

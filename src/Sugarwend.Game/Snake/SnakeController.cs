@@ -535,7 +535,12 @@ public partial class SnakeController : Component
             }
         }
 
-        int rise = World.Random.Range(2, 7);
+        float rise = World.Random.Range(2, 7);
+        if (AccessSettings.ReducedMotion)
+        {
+            rise *= AccessSettings.ReducedPopupTravel;
+        }
+
         World.Tweens.MoveTo(popup, popup.Transform.Position + new Vector3(0f, rise, 0f), 1f);
         return popup;
     }

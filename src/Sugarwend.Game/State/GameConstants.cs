@@ -78,6 +78,7 @@ public static class GameConstants
         m_level = 1;
         selectedMode = GameMode.Dounut;
         scenesName = ["Gameplay_donut", "Gameplay_cack", "Gameplay_iceCream"];
+        AccessSettings.Reset();
     }
 
     // Levels 1 to 3 always play donut, cake, ice cream in turn; from level 4 the selected mode decides.

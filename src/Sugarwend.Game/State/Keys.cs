@@ -16,6 +16,11 @@ public static class Keys
     public const string Music = "Music";
     public const string PlayerName = "PlayerName";
 
+    // Accessibility settings (the desktop's own; every key starts with "Access_").
+    public const string Access_ReducedMotion = "Access_ReducedMotion";
+    public const string Access_ColourBlindSafe = "Access_ColourBlindSafe";
+    public const string Access_TextSize = "Access_TextSize";
+
     // Coins, boosts and power-ups.
     public const string Coins = "Coins";
     public const string SpeedPrice = "SpeedPrice";

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using ITextMetrics = Sugarwend.Engine.UI.ITextMetrics;
 
 namespace Sugarwend.Rendering;
 
 /// <summary>The interface font on the GPU, with a managed copy of its glyph metrics for layout without allocation.</summary>
-internal sealed unsafe class UiFont : IDisposable
+internal sealed unsafe class UiFont : IDisposable, ITextMetrics
 {
     /// <summary>Size the glyphs are rasterised at; every drawn size is scaled down from it (mipmapped).</summary>
     public const int LoadSize = 96;
@@ -58,6 +59,8 @@ internal sealed unsafe class UiFont : IDisposable
 
     /// <summary>Height in pixels of the line box the glyphs were rasterised for.</summary>
     public int BaseSize { get; }
+
+    float ITextMetrics.BaseSize => BaseSize;
 
     public int Padding { get; }
 
@@ -166,6 +169,8 @@ internal sealed unsafe class UiFont : IDisposable
 
     /// <summary>Advance in pixels at <see cref="BaseSize"/>.</summary>
     public float AdvanceOf(int index) => _advances[index];
+
+    public float Advance(int codepoint) => _advances[GlyphFor(codepoint)];
 
     public void Dispose()
     {

@@ -22,6 +22,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFont _font;
     private readonly UiTextShader? _textShader;
     private readonly uint _whiteTexture;
+    private float _textScale = 1f;
 
     public UiRenderer(string fontPath)
     {
@@ -45,6 +46,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        _textScale = UiSettings.Of(world).TextScale;
         var screen = world.ScreenSize;
         var toRender = Matrix3x2.CreateScale(
             screen.X > 0f ? width / screen.X : 1f,
@@ -412,7 +414,9 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        float size = text.FontSize;
+        // The player's text size, shrunk back where it would overflow the label's rect.
+        float size = TextFit.FittedSize(text, rect, _textScale, _font);
+        float outlineWidth = text.OutlineWidth * (size / text.FontSize);
         float lineHeight = size * text.LineSpacing;
         float maxWidth = text.WordWrap ? rect.Width : float.PositiveInfinity;
 
@@ -439,7 +443,7 @@ public sealed class UiRenderer : IDisposable
         {
             // One pass: the shader draws the outline from the atlas's distance field under the fill.
             float edge = outlined
-                ? Math.Clamp(1f - (text.OutlineWidth / size * _font.BaseSize / UiFont.FieldSpread), 0f, 1f)
+                ? Math.Clamp(1f - (outlineWidth / size * _font.BaseSize / UiFont.FieldSpread), 0f, 1f)
                 : 1f;
             var oc = text.OutlineColor;
             _textShader.Begin(new Vector4(oc.R, oc.G, oc.B, oc.A), edge);
@@ -458,7 +462,7 @@ public sealed class UiRenderer : IDisposable
                 float wanted = Math.Clamp(text.OutlineColor.A * text.DrawColor.A * alpha, 0f, 1f);
                 float each = wanted >= 1f ? 1f : 1f - MathF.Pow(1f - wanted, 1f / 8f);
                 var outline = ToRay(text.OutlineColor with { A = each }, 1f);
-                float w = text.OutlineWidth;
+                float w = outlineWidth;
                 for (int k = 0; k < 8; k++)
                 {
                     float angle = k * MathF.PI / 4f;
@@ -544,7 +548,7 @@ public sealed class UiRenderer : IDisposable
         float pen = origin.X;
         for (int i = start; i < end; i++)
         {
-            int cp = CodepointAt(value, ref i);
+            int cp = TextFit.CodepointAt(value, ref i);
             int g = _font.GlyphFor(cp);
             ref readonly var rec = ref _font.RecOf(g);
             if (cp != ' ' && rec.Width > 0f)
@@ -563,60 +567,6 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Finds the end of the line that starts at <paramref name="start"/>: a line break, or the last space
-    /// that keeps it within <paramref name="maxWidth"/>. <paramref name="next"/> is past the end of the text after
-    /// the last line.</summary>
     private void NextLine(string value, int start, float size, float maxWidth, out int end, out int next,
-        out float width)
-    {
-        float scale = size / _font.BaseSize;
-        float pen = 0f;
-        int lastSpace = -1;
-        float widthAtSpace = 0f;
-        for (int i = start; i < value.Length; i++)
-        {
-            int at = i;
-            int cp = CodepointAt(value, ref i);
-            if (cp == '\n')
-            {
-                end = at;
-                next = at + 1;
-                width = pen;
-                return;
-            }
-
-            if (cp == ' ')
-            {
-                lastSpace = at;
-                widthAtSpace = pen;
-            }
-
-            float advance = _font.AdvanceOf(_font.GlyphFor(cp)) * scale;
-            if (pen + advance > maxWidth && lastSpace > start)
-            {
-                end = lastSpace;
-                next = lastSpace + 1;
-                width = widthAtSpace;
-                return;
-            }
-
-            pen += advance;
-        }
-
-        end = value.Length;
-        next = value.Length + 1;
-        width = pen;
-    }
-
-    private static int CodepointAt(string value, ref int i)
-    {
-        char c = value[i];
-        if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
-        {
-            i++;
-            return char.ConvertToUtf32(c, value[i]);
-        }
-
-        return c;
-    }
+        out float width) => TextFit.NextLine(value, start, size, maxWidth, _font, out end, out next, out width);
 }

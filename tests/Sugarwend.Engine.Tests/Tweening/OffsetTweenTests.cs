@@ -73,6 +73,33 @@ public class OffsetTweenTests
     }
 
     [Theory]
+    [InlineData(TweenKind.PunchScale)]
+    [InlineData(TweenKind.ShakePosition)]
+    [InlineData(TweenKind.PunchRotation)]
+    public void The_offset_scale_shrinks_every_punch_and_shake_started_after_it_is_set(TweenKind kind)
+    {
+        float Peak(float scale)
+        {
+            var (world, go) = Setup();
+            world.Tweens.OffsetScale = scale;
+            var tween = Start(world, go, kind, 0.5f);
+            float peak = 0f;
+            while (!tween.IsDone)
+            {
+                world.RunFrame(1f / 60f);
+                peak = Math.Max(peak, Distance(go));
+            }
+
+            AssertAtRest(go);
+            return peak;
+        }
+
+        float full = Peak(1f), reduced = Peak(0.3f);
+        Assert.True(reduced < full * 0.45f && reduced > 0f, $"{kind}: peak {reduced} at 0.3 against {full} at 1");
+        Assert.Equal(0f, Peak(0f));
+    }
+
+    [Theory]
     [InlineData("kill")]
     [InlineData("stopAll")]
     [InlineData("stopKind")]

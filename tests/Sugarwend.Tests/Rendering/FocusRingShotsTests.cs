@@ -45,10 +45,13 @@ public class FocusRingShotsTests(WindowDisplay display)
             Check(world, scene, ui, "focus-settings.png", sound, music);
 
             // The back key on the pad over the start screen: the exit panel, its safe answer focused.
+            // Tab from sound past music, the three accessibility rows and BOX NAME to CLOSE.
             Press(world, Key.Enter);
-            Press(world, Key.Tab);
-            Press(world, Key.Tab);
-            Press(world, Key.Tab);
+            for (int i = 0; i < 6; i++)
+            {
+                Press(world, Key.Tab);
+            }
+
             Press(world, Key.Enter);
             Assert.False(gm.showingSettings);
             Press(world, Key.PadEast);

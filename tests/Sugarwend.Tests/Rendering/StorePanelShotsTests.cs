@@ -1,13 +1,11 @@
-using System.Numerics;
 using Raylib_cs;
-using Sugarwend.Assets;
 using Sugarwend.Engine.Core;
-using Sugarwend.Engine.Storage;
 using Sugarwend.Engine.UI;
 using Sugarwend.Game.Flow;
 using Sugarwend.Game.Progression;
 using Sugarwend.Game.State;
 using Sugarwend.Rendering;
+using static Sugarwend.Tests.Rendering.PanelShots;
 
 namespace Sugarwend.Tests.Rendering;
 
@@ -15,28 +13,11 @@ namespace Sugarwend.Tests.Rendering;
 /// the 3D preview fills the panel's window, the selected and locked markers show.</summary>
 /// <remarks>Set SUGARWEND_UI_SHOTS to a folder to keep the pictures.</remarks>
 [Collection(WindowCollection.Name)]
-public class StorePanelShotsTests
+public class StorePanelShotsTests(WindowDisplay display)
 {
-    private const int Width = 720;
-    private const int Height = 1280;
-    private const float Frame = 1f / 60f;
-
-    private static string? WhyNoWindow =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? "no DISPLAY is set (run the tests under xvfb-run to include window tests)"
-            : null;
-
     [SkippableFact]
-    public void Each_store_tab_and_both_unlock_panels_draw_their_preview_and_markers()
-    {
-        Skip.If(WhyNoWindow is not null, WhyNoWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "store check");
-        try
+    public void Each_store_tab_and_both_unlock_panels_draw_their_preview_and_markers() => InWindow(display, "store check", (scene, ui) =>
         {
-            using var scene = new SceneRenderer();
-            using var ui = new UiRenderer(AssetPaths.Font);
-
             // Modes: cake unlocked, ice cream locked, donut selected.
             var world = StartAt(level: 4, mode: 0, keys: s =>
             {
@@ -136,33 +117,10 @@ public class StorePanelShotsTests
             {
                 Raylib.UnloadImage(shot);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        });
 
     private static RectTransform WindowOf(GameObject? panel) =>
         panel!.Transform.Find("Card/Window")!.GameObject.GetComponent<RectTransform>()!;
-
-    // A fresh world with the stored progress set, and the level's scene loaded and set up.
-    private static World StartAt(int level, int mode, Action<IKeyValueStore> keys) =>
-        GameplayShots.Start(new Vector2(Width, Height), s =>
-        {
-            s.SetInt(Keys.Level, level);
-            s.SetInt(Keys.mode_shapIndex, mode);
-            keys(s);
-        });
-
-    private static void Run(World world, float seconds)
-    {
-        for (float t = 0f; t < seconds; t += Frame)
-        {
-            world.Input.BeginFrame();
-            world.RunFrame(Frame);
-        }
-    }
 
     private static void Check(World world, SceneRenderer scene, UiRenderer ui, string name, GameObject grid, int selected, int locked,
         RectTransform window)
@@ -207,26 +165,5 @@ public class StorePanelShotsTests
         }
 
         Assert.True(differing > total / 20, $"Only {differing} of {total} window pixels differ from the backdrop.");
-    }
-
-    private static Raylib_cs.Image Draw(World world, SceneRenderer scene, UiRenderer ui, string name) =>
-        GameplayShots.Draw(world, scene, ui, name);
-
-    private static int CountNear(Raylib_cs.Image image, UiRect rect, Sugarwend.Engine.Rendering.Color colour, int tolerance = 30)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)rect.Y); y < Math.Min(image.Height, (int)rect.YMax); y++)
-        {
-            for (int x = Math.Max(0, (int)rect.X); x < Math.Min(image.Width, (int)rect.XMax); x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (Math.Abs(colour.RByte - c.R) <= tolerance && Math.Abs(colour.GByte - c.G) <= tolerance && Math.Abs(colour.BByte - c.B) <= tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
     }
 }

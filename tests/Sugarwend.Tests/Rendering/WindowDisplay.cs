@@ -16,6 +16,7 @@ public sealed partial class WindowDisplay : IDisposable
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
+            XServerHold.Ensure();
             return;
         }
 
@@ -38,7 +39,10 @@ public sealed partial class WindowDisplay : IDisposable
         if (SetEnv("DISPLAY", _display.Name, 1) != 0)
         {
             WhyNot = "the display could not be set for this process";
+            return;
         }
+
+        XServerHold.Ensure();
     }
 
     /// <summary>Null when windows can be opened; otherwise why not.</summary>

@@ -30,7 +30,7 @@ public static class CakeGateModel
             GateKinds.Cream => new("Gate_Cream", CreamNames[Math.Clamp(entry.Index, 1, 3)], entry.Index == 2 ? CakePalette.PinkCream : CakePalette.WhippedCream),
             GateKinds.Topping => Topping(GateModel.DonutToppingNames[entry.Index]),
             GateKinds.MixedTopping => Topping(GateModel.MixedToppingNames[entry.Index]),
-            GateKinds.Fry => new("Gate_Fry", "OVEN", CandyPalette.GlazeOrange) { Machine = Oven },
+            GateKinds.Fry => new("Gate_Fry", "OVEN", CandyPalette.GlazeOrange) { Machine = Oven, PostDepth = 2.4f },
             GateKinds.Plate => new("Gate_Plate", "PLATE", CandyPalette.PlateRim),
             GateKinds.Shape => new(GateModel.ShapeTag(entry.Index), entry.Index == CakeShape.UnicornIndex ? "DAISY" : "NEW SHAPE", CandyPalette.GlazeGrape),
             _ => throw new ArgumentException($"A \"{entry.Kind}\" gate has no cake look.", nameof(entry)),

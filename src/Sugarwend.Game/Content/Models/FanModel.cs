@@ -59,6 +59,9 @@ public static class FanModel
         head.AddComponent<Animator>().Controller = TrackAnimations.Spin("Blades");
 
         Wind(gate, entry.Width);
+
+        // The fan's badge stands on its pole, above the sign.
+        GateBadges.Add(gate, GateMark.For(entry), new Vector3(half + 0.5f, GateBadges.Height, -0.3f));
         return gate;
     }
 

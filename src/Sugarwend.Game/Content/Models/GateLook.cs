@@ -8,4 +8,7 @@ namespace Sugarwend.Game.Content.Models;
 public sealed record GateLook(string Tag, string Label, Color Color)
 {
     public Action<GameObject, float>? Machine { get; init; }
+
+    /// <summary>Depth of the gate's side walls, which the colour-blind badges hang in front of.</summary>
+    public float PostDepth { get; init; } = GateModel.PostDepth;
 }

@@ -19,6 +19,9 @@ public static class GateModel
     /// <summary>Volume depth along the track: long enough that a fast item cannot step over it in one physics step.</summary>
     public const float VolumeDepth = 1.4f;
 
+    /// <summary>Depth of the arch's posts.</summary>
+    public const float PostDepth = 0.6f;
+
     /// <summary>Names of the seven donut toppings by <see cref="Dounut_TriggerToppings"/> index.</summary>
     public static readonly IReadOnlyList<string> DonutToppingNames = ["", "BUNTIES", "NUTS", "SUGAR", "SPRINKLES", "CHERRY", "KIWI", "PINE"];
 
@@ -60,6 +63,7 @@ public static class GateModel
             AddMachine(gate, entry, materials, color);
         }
 
+        GateBadges.Add(gate, GateMark.For(entry), GateBadges.OnPosts(entry.Width, look?.PostDepth ?? PostDepth));
         return gate;
     }
 
@@ -179,7 +183,7 @@ public static class GateModel
         float half = width * 0.5f;
         var light = Color.Lerp(color, Color.White, 0.45f);
         var dark = Color.Lerp(color, Color.Black, 0.25f);
-        var post = new BoxMesh(0.45f, ArchHeight, 0.6f);
+        var post = new BoxMesh(0.45f, ArchHeight, PostDepth);
         var stripe = new BoxMesh(0.5f, 0.25f, 0.65f);
         var parts = new List<MeshPart>
         {

@@ -55,6 +55,8 @@ public static class IceCreamScoopStation
         sr.SharedMaterial = materials.Tinted;
         juice.SpoonObject = spoon.Transform;
 
+        GateBadges.Add(station, GateMark.For(entry), GateBadges.OnPosts(entry.Width, 0.5f));
+
         var ready = station.CreateChild("ScoopZone");
         ready.Tag = Tags.Scoop;
         ready.Transform.LocalPosition = new Vector3(0f, 0f, -ReadyAhead);

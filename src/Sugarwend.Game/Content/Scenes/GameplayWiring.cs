@@ -128,6 +128,9 @@ public static class GameplayWiring
         gm.hapticImage = ui.HapticImage;
         gm.soundImage = ui.SoundImage;
         gm.musicImage = ui.MusicImage;
+        gm.reducedMotionImage = ui.Menus.Access.ReducedMotionImage;
+        gm.colourBlindImage = ui.Menus.Access.ColourBlindImage;
+        gm.textSizeLabel = ui.Menus.Access.TextSizeLabel;
         gm.ui_magnetButton = ui.MagnetButton.GameObject;
         gm.ui_IncreaseSpeed = ui.IncreaseSpeed.Root;
         gm.ui_IncreaseScore = ui.IncreaseScore.Root;

@@ -22,6 +22,9 @@ public static class MenuWiring
         Bind(m.HapticButton, gm.ToggleHaptic);
         Bind(m.SoundButton, gm.ToggleSound);
         Bind(m.MusicButton, gm.ToggleMusic);
+        Bind(m.Access.ReducedMotionButton, gm.ToggleReducedMotion);
+        Bind(m.Access.ColourBlindButton, gm.ToggleColourBlindSafe);
+        Bind(m.Access.TextSizeButton, gm.CycleTextSize);
         Bind(m.NameButton, () =>
         {
             gm.HideSettings();

@@ -88,7 +88,9 @@ public static class GameplayUiBuilder
         exit.GetComponent<FocusScope>()!.FirstSelected = stay;
 
         var offline = kit.Screen(root, "ui_NoInternetPanel", "NO INTERNET", new Vector2(820f, 700f), out var offlineCard);
-        UiKit.Label(offlineCard, "Hint", "Please check your connection.", Middle, new Vector2(0f, 40f), new Vector2(740f, 120f), 46f, UiKit.TextDark, outline: false);
+        // Room for two lines, so a large text size wraps the hint rather than shrinking it.
+        UiKit.Label(offlineCard, "Hint", "Please check your connection.", Middle, new Vector2(0f, 40f), new Vector2(740f, 160f), 46f, UiKit.TextDark, outline: false)
+            .WordWrap = true;
         var closeOffline = kit.Button(offlineCard, "Retry", "OK", Bottom, new Vector2(0f, 110f), new Vector2(320f, 120f), UiKit.ButtonGreen);
 
         BuildSaveNotice(root, kit);

@@ -42,6 +42,12 @@ public sealed class IconSprites
 
     public Sprite Pencil { get; } = Make("icon-pencil", PencilShape);
 
+    /// <summary>A ball with speed lines: the reduced-motion setting.</summary>
+    public Sprite Motion { get; } = Make("icon-motion", MotionShape);
+
+    /// <summary>A striped and dotted tile: the colour-blind-safe setting (patterns beside colours).</summary>
+    public Sprite Pattern { get; } = Make("icon-pattern", PatternShape);
+
     public Sprite Circle { get; } = SpriteFactory.Circle(Size);
 
     public Sprite Panel { get; } = SpriteFactory.RoundedRectangle(96, 96, 36);
@@ -177,6 +183,24 @@ public sealed class IconSprites
         Segment(p, new Vector2(0.55f, 0.3f), new Vector2(0.55f, -0.3f)) - 0.06f,
         Segment(p, new Vector2(-0.75f, 0.18f), new Vector2(-0.75f, -0.18f)) - 0.06f,
         Segment(p, new Vector2(0.75f, 0.18f), new Vector2(0.75f, -0.18f)) - 0.06f);
+
+    private static float MotionShape(Vector2 p) => Union(
+        CircleD(p, new Vector2(0.38f, 0f), 0.34f),
+        Segment(p, new Vector2(-0.75f, 0.3f), new Vector2(-0.1f, 0.3f)) - 0.07f,
+        Segment(p, new Vector2(-0.85f, 0f), new Vector2(-0.12f, 0f)) - 0.07f,
+        Segment(p, new Vector2(-0.75f, -0.3f), new Vector2(-0.1f, -0.3f)) - 0.07f);
+
+    // A tile, its left half striped and its right half dotted.
+    private static float PatternShape(Vector2 p)
+    {
+        float frame = MathF.Abs(Box(p, Vector2.Zero, new Vector2(0.72f, 0.72f), 0.14f)) - 0.07f;
+        float stripes = MathF.Max(Box(p, new Vector2(-0.36f, 0f), new Vector2(0.26f, 0.55f)), MathF.Abs(((p.Y + 10f) % 0.36f) - 0.18f) - 0.07f);
+        float dots = Union(
+            CircleD(p, new Vector2(0.36f, 0.32f), 0.12f),
+            CircleD(p, new Vector2(0.36f, -0.32f), 0.12f),
+            CircleD(p, new Vector2(0.36f, 0f), 0.12f));
+        return Union(frame, stripes, dots);
+    }
 
     private static float PencilShape(Vector2 p)
     {

@@ -24,6 +24,9 @@ public sealed class MenuPanels
 
     public required Button MusicButton { get; init; }
 
+    /// <summary>Reduced motion, colour-blind-safe gates and the text size.</summary>
+    public required AccessRows Access { get; init; }
+
     /// <summary>Opens the name panel from the settings.</summary>
     public required Button NameButton { get; init; }
 

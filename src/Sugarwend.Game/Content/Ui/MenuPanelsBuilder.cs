@@ -24,23 +24,38 @@ public static class MenuPanelsBuilder
     private static readonly Color SlashRed = Color.FromHex("#FF4F6D");
 
     /// <summary>The settings panel; built where the settings sit in the drawing order.</summary>
-    public static (GameObject Panel, Image Haptic, Image Sound, Image Music, Button Name, Button Close) BuildSettings(
+    public static (GameObject Panel, Image Haptic, Image Sound, Image Music, AccessRows Access, Button Name, Button Close) BuildSettings(
         GameObject root, UiKit kit)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(kit);
-        var panel = kit.Screen(root, "ui_SettingPanel", "SETTINGS", new Vector2(820f, 1080f), out var card);
-        var haptic = Toggle(card, kit, "hapticImage", "VIBRATION", kit.Icons.Vibrate, new Vector2(0f, 260f));
-        var sound = Toggle(card, kit, "soundImage", "SOUND", kit.Icons.Speaker, new Vector2(0f, 100f));
-        var music = Toggle(card, kit, "musicImage", "MUSIC", kit.Icons.Note, new Vector2(0f, -60f));
-        var name = kit.Button(card, "BoxName", "BOX NAME", Middle, new Vector2(0f, -230f), new Vector2(440f, 120f), UiKit.ButtonPurple);
+        // Six rows a button and a gap apart (room for the focus ring; steps of 3 units keep the round buttons on whole
+        // pixels in the default window), then the box name and the close button; the card is tall enough for
+        // two-line labels at 150 %.
+        var panel = kit.Screen(root, "ui_SettingPanel", "SETTINGS", new Vector2(840f, 1540f), out var card);
+        var haptic = Toggle(card, kit, "hapticImage", "VIBRATION", kit.Icons.Vibrate, new Vector2(0f, 541f));
+        var sound = Toggle(card, kit, "soundImage", "SOUND", kit.Icons.Speaker, new Vector2(0f, 379f));
+        var music = Toggle(card, kit, "musicImage", "MUSIC", kit.Icons.Note, new Vector2(0f, 217f));
+        var motion = Toggle(card, kit, "reducedMotionImage", "REDUCED MOTION", kit.Icons.Motion, new Vector2(0f, 55f));
+        var colourBlind = Toggle(card, kit, "colourBlindImage", "COLOUR-BLIND SAFE", kit.Icons.Pattern, new Vector2(0f, -107f));
+        var (textSize, textSizeLabel) = TextSizeRow(card, kit, new Vector2(0f, -269f));
+        var access = new AccessRows
+        {
+            ReducedMotionImage = motion,
+            ColourBlindImage = colourBlind,
+            ReducedMotionButton = motion.GameObject.GetComponent<Button>()!,
+            ColourBlindButton = colourBlind.GameObject.GetComponent<Button>()!,
+            TextSizeButton = textSize,
+            TextSizeLabel = textSizeLabel,
+        };
+        var name = kit.Button(card, "BoxName", "BOX NAME", Middle, new Vector2(0f, -435f), new Vector2(440f, 120f), UiKit.ButtonPurple);
         var close = kit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(320f, 110f), UiKit.ButtonPink);
-        return (panel, haptic, sound, music, name, close);
+        return (panel, haptic, sound, music, access, name, close);
     }
 
     /// <summary>The panels after the store: fail, bonus offer, name and daily reward.</summary>
     public static MenuPanels Build(GameObject root, UiKit kit,
-        (GameObject Panel, Image Haptic, Image Sound, Image Music, Button Name, Button Close) settings)
+        (GameObject Panel, Image Haptic, Image Sound, Image Music, AccessRows Access, Button Name, Button Close) settings)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(kit);
@@ -68,6 +83,7 @@ public static class MenuPanelsBuilder
             HapticButton = settings.Haptic.GameObject.GetComponent<Button>()!,
             SoundButton = settings.Sound.GameObject.GetComponent<Button>()!,
             MusicButton = settings.Music.GameObject.GetComponent<Button>()!,
+            Access = settings.Access,
             NameButton = settings.Name,
             CloseSettings = settings.Close,
             LevelFail = fail.Root,
@@ -96,17 +112,40 @@ public static class MenuPanelsBuilder
     // A round toggle: child 0 the on icon, child 1 the off icon (the same icon, greyed and struck through), then its name.
     private static Image Toggle(GameObject card, UiKit kit, string name, string label, Sprite icon, Vector2 position)
     {
-        var image = kit.Panel(card, name, Middle, position + new Vector2(-170f, 0f), new Vector2(130f, 130f), UiKit.ButtonBlue, blocks: true);
-        image.Sprite = kit.Icons.Circle;
-        image.Type = ImageType.Simple;
-        image.GameObject.AddComponent<Button>();
+        var image = RoundButton(card, kit, name, position);
         kit.Icon(image.GameObject, "On", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), Color.White);
         var off = kit.Icon(image.GameObject, "Off", icon, Middle, Vector2.Zero, new Vector2(86f, 86f), new Color(1f, 1f, 1f, 0.45f)).GameObject;
         kit.Icon(off, "Slash", kit.Icons.Slash, Middle, Vector2.Zero, new Vector2(100f, 100f), SlashRed);
         off.SetActive(false);
-        UiKit.Label(card, name + "Label", label, Middle, position + new Vector2(110f, 0f), new Vector2(380f, 100f), 52f, UiKit.TextDark,
-            outline: false, alignment: TextAlignment.MiddleLeft);
+        RowLabel(card, name + "Label", label, position);
         return image;
+    }
+
+    // The text size: a round button showing "Aa" that steps through the sizes, and a label naming the size.
+    private static (Button Button, Text Label) TextSizeRow(GameObject card, UiKit kit, Vector2 position)
+    {
+        var image = RoundButton(card, kit, "textSizeButton", position);
+        UiKit.Label(image.GameObject, "Aa", "Aa", Middle, Vector2.Zero, new Vector2(120f, 110f), 60f, Color.White, outline: false);
+        var label = RowLabel(card, "textSizeLabel", "TEXT SIZE 100%", position);
+        return (image.GameObject.GetComponent<Button>()!, label);
+    }
+
+    private static Image RoundButton(GameObject card, UiKit kit, string name, Vector2 position)
+    {
+        var image = kit.Panel(card, name, Middle, position + new Vector2(-290f, 0f), new Vector2(130f, 130f), UiKit.ButtonBlue, blocks: true);
+        image.Sprite = kit.Icons.Circle;
+        image.Type = ImageType.Simple;
+        image.GameObject.AddComponent<Button>();
+        return image;
+    }
+
+    // Room from the button to the card's edge; two lines when a large text size needs them.
+    private static Text RowLabel(GameObject card, string name, string label, Vector2 position)
+    {
+        var text = UiKit.Label(card, name, label, Middle, position + new Vector2(85f, 0f), new Vector2(560f, 150f), 48f, UiKit.TextDark,
+            outline: false, alignment: TextAlignment.MiddleLeft);
+        text.WordWrap = true;
+        return text;
     }
 
     private static (GameObject Root, GameObject Revive, GameObject GameOver, Image Fill, Text Seconds, Button Frame, Button Press,
