@@ -85,7 +85,7 @@ dotnet "$game" simulate --data-dir "$work/wide" --levels 1 >/dev/null 2>>"$work/
 sqlite3 "$work/wide/save.db" "INSERT OR REPLACE INTO kv (key, type, value) VALUES
     ('Window_X', 1, 0), ('Window_Y', 1, 0), ('Window_Width', 1, 1600), ('Window_Height', 1, 900), ('Window_Fullscreen', 1, 0)"
 xvfb-run -a -s "-screen 0 1920x1080x24" \
-    dotnet "$game" --data-dir "$work/wide" --seed 3 --frames 90 --screenshot "$work/wide.png" 2>>"$work/game.log"
+    dotnet "$game" --data-dir "$work/wide" --seed 3 --frames 240 --screenshot "$work/wide.png" 2>>"$work/game.log"
 convert "$work/wide.png" -resize 40% -strip -colors 192 "PNG8:$out/wide-window.png"
 
 ls -l "$out"/*.png
