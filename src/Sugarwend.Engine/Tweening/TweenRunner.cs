@@ -317,7 +317,7 @@ public sealed class TweenRunner
         s.Clear();
         s.Op = op;
         s.Target = target;
-        s.Amount = op >= TweenOp.PunchPosition ? amount * _offsetScale : amount;
+        s.Amount = IsOffset(op) ? amount * _offsetScale : amount;
         s.AxisMask = mask;
         s.Duration = Math.Max(0f, seconds);
         s.IsLocal = isLocal;
@@ -762,4 +762,8 @@ public sealed class TweenRunner
                 throw new ArgumentException($"Tween setting 'onupdate' must be an Action<float> or a method name, not {update.GetType().Name}.");
         }
     }
+
+    // Punches and shakes move about their start and come back: the motions a reduced-motion setting turns down.
+    private static bool IsOffset(TweenOp op) => op is TweenOp.PunchPosition or TweenOp.PunchScale or TweenOp.PunchRotation
+        or TweenOp.ShakePosition or TweenOp.ShakeScale or TweenOp.ShakeRotation;
 }
