@@ -56,8 +56,11 @@ public sealed class JsonLinesWriter
                 return;
             }
 
-            string json = Serialize(record, withId: _queue is not null);
-            LineWritten?.Invoke(_queue is null ? json : Serialize(record, withId: false));
+#pragma warning disable RS0030 // An analytics event records the real time it happened.
+            string time = (_clock?.Invoke() ?? DateTime.UtcNow).ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+            string json = Serialize(record, time, withId: _queue is not null);
+            LineWritten?.Invoke(_queue is null ? json : Serialize(record, time, withId: false));
             if (_path is not null)
             {
                 try
@@ -83,13 +86,11 @@ public sealed class JsonLinesWriter
         }
     }
 
-    private string Serialize(AnalyticsRecord record, bool withId)
+    private static string Serialize(AnalyticsRecord record, string time, bool withId)
     {
         var line = new Dictionary<string, object?>
         {
-#pragma warning disable RS0030 // An analytics event records the real time it happened.
-            ["time"] = (_clock?.Invoke() ?? DateTime.UtcNow).ToString("O", System.Globalization.CultureInfo.InvariantCulture),
-#pragma warning restore RS0030
+            ["time"] = time,
             ["service"] = record.Service,
             ["kind"] = record.Kind,
             ["name"] = record.Name,
